@@ -1,0 +1,89 @@
+using System.Numerics;
+using Zorvex.Platform.Input;
+
+namespace Zorvex.Platform.Hosting;
+
+/// <summary>Input set by a test or a benchmark: keys held and the pointer.</summary>
+public sealed class ScriptedInput : IInputSource
+{
+    public readonly HashSet<KeyCode> Held = new();
+    public Vector2 Pointer;
+    public bool PointerHeld;
+    public bool PointerInWindow = true;
+    readonly HashSet<KeyCode> tapped = new();
+    bool tapPointer;
+
+    public void Hold(KeyCode k) => Held.Add(k);
+    public void Release(KeyCode k) => Held.Remove(k);
+
+    /// <summary>Holds a key for exactly the next frame.</summary>
+    public void Tap(KeyCode k) => tapped.Add(k);
+
+    /// <summary>Pointer pressed at a point for the next frame, released the frame after.</summary>
+    public void Click(Vector2 at)
+    {
+        Pointer = at;
+        tapPointer = true;
+    }
+
+    public void Read(InputState into)
+    {
+        into.held.Clear();
+        into.held.UnionWith(Held);
+        into.held.UnionWith(tapped);
+        tapped.Clear();
+        into.pointer = Pointer;
+        into.pointerHeld = PointerHeld || tapPointer;
+        tapPointer = false;
+        into.pointerInWindow = PointerInWindow;
+        into.scroll = 0;
+        into.typed = "";
+    }
+}
+
+/// <summary>Steps frames of a fixed real delta with scripted input and no window or sound device.</summary>
+public sealed class HeadlessHost : GameHost
+{
+    public ScriptedInput Input { get; }
+    public float FrameDelta { get; set; }
+
+    public HeadlessHost(string dataFolder, int seed = 1, float frameDelta = 1f / 60f, ScriptedInput? input = null, bool logToStandardError = false)
+        : this(new HostOptions { DataFolder = dataFolder, Seed = seed, Headless = true, LogToStandardError = logToStandardError }, input ?? new ScriptedInput(), frameDelta) { }
+
+    HeadlessHost(HostOptions options, ScriptedInput input, float frameDelta) : base(options, input)
+    {
+        Input = input;
+        FrameDelta = frameDelta;
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Frame(FrameDelta);
+    }
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of real time have passed.</summary>
+    public void RunSeconds(float seconds)
+    {
+        int frames = (int)MathF.Ceiling(seconds / FrameDelta - 1e-4f);
+        Step(frames);
+    }
+
+    /// <summary>Steps until the condition holds; false if it did not within the frame budget.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 60 * 60)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Frame(FrameDelta);
+        }
+        return condition();
+    }
+
+    /// <summary>A fresh, empty data folder under the system's temporary folder.</summary>
+    public static string NewDataFolder(string prefix = "zorvex-test")
+    {
+        var dir = Path.Combine(Path.GetTempPath(), $"{prefix}-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+}

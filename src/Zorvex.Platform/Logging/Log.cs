@@ -1,0 +1,76 @@
+namespace Zorvex.Platform.Logging;
+
+public enum LogLevel { Information, Warning, Error }
+
+public readonly record struct LogEntry(LogLevel Level, string Message);
+
+/// <summary>The game's log: standard error and zorvex.log in the data folder.</summary>
+public static class Log
+{
+    static readonly object Gate = new();
+    static StreamWriter? file;
+    static readonly List<LogEntry> recent = new();
+
+    /// <summary>Keeps the last entries in memory, so tests can ask what was said.</summary>
+    public const int RecentCapacity = 2000;
+
+    public static bool EchoToStandardError { get; set; } = true;
+    public static event Action<LogEntry>? Written;
+
+    public static IReadOnlyList<LogEntry> Recent { get { lock (Gate) return recent.ToArray(); } }
+
+    public static void OpenFile(string dataFolder)
+    {
+        lock (Gate)
+        {
+            CloseFile();
+            try
+            {
+                Directory.CreateDirectory(dataFolder);
+                var stream = new FileStream(Path.Combine(dataFolder, "zorvex.log"), FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+                file = new StreamWriter(stream) { AutoFlush = true };
+            }
+            catch (Exception e)
+            {
+                file = null;
+                Console.Error.WriteLine($"[warning] cannot open zorvex.log: {e.Message}");
+            }
+        }
+    }
+
+    public static void CloseFile()
+    {
+        lock (Gate)
+        {
+            file?.Dispose();
+            file = null;
+        }
+    }
+
+    public static void ClearRecent() { lock (Gate) recent.Clear(); }
+
+    public static void Info(string message) => Write(LogLevel.Information, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Write(LogLevel level, string message)
+    {
+        var entry = new LogEntry(level, message);
+        string tag = level switch { LogLevel.Warning => "warning", LogLevel.Error => "error", _ => "info" };
+        lock (Gate)
+        {
+            if (recent.Count >= RecentCapacity) recent.RemoveAt(0);
+            recent.Add(entry);
+            string line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{tag}] {message}";
+            if (EchoToStandardError) Console.Error.WriteLine(line);
+            try { file?.WriteLine(line); } catch (IOException) { }
+        }
+        Written?.Invoke(entry);
+    }
+
+    /// <summary>True when a warning or an error containing the text was logged since the last clear.</summary>
+    public static bool Said(LogLevel level, string contains)
+    {
+        lock (Gate) return recent.Any(e => e.Level == level && e.Message.Contains(contains, StringComparison.Ordinal));
+    }
+}

@@ -1,0 +1,166 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Zorvex.Platform.Logging;
+
+namespace Zorvex.Platform.Storage;
+
+/// <summary>
+/// A key-value store of integers, floats and texts kept in one JSON file, written atomically at each change.
+/// A file that cannot be read is set aside and the store starts empty.
+/// </summary>
+public sealed class PreferencesStore
+{
+    enum Kind { Int, Float, Text }
+
+    readonly struct Value
+    {
+        public readonly Kind kind;
+        public readonly int i;
+        public readonly float f;
+        public readonly string? s;
+        public Value(int v) { kind = Kind.Int; i = v; f = 0; s = null; }
+        public Value(float v) { kind = Kind.Float; i = 0; f = v; s = null; }
+        public Value(string v) { kind = Kind.Text; i = 0; f = 0; s = v; }
+    }
+
+    readonly Dictionary<string, Value> values = new(StringComparer.Ordinal);
+    public string? FilePath { get; }
+
+    /// <summary>A store kept only in memory (tests, or a folder that cannot be used).</summary>
+    public PreferencesStore() { }
+
+    public PreferencesStore(string filePath)
+    {
+        FilePath = filePath;
+        Load();
+    }
+
+    public int Count => values.Count;
+    public IEnumerable<string> Keys => values.Keys;
+
+    void Load()
+    {
+        var text = AtomicFile.ReadAllTextOrNull(FilePath!);
+        if (text == null) return;
+        JsonObject? root;
+        try { root = JsonNode.Parse(text) as JsonObject; }
+        catch (JsonException e) { AtomicFile.SetAside(FilePath!, e.Message); return; }
+        if (root == null) { AtomicFile.SetAside(FilePath!, "not a JSON object"); return; }
+        int bad = 0;
+        foreach (var (key, node) in root)
+        {
+            if (node is not JsonObject o || o["t"] is not JsonValue tv || !tv.TryGetValue(out string? t)) { bad++; continue; }
+            var v = o["v"];
+            try
+            {
+                switch (t)
+                {
+                    case "i" when v is JsonValue iv && iv.TryGetValue(out long l) && l is >= int.MinValue and <= int.MaxValue:
+                        values[key] = new Value((int)l); break;
+                    case "f" when v is JsonValue fv && fv.TryGetValue(out double d):
+                        values[key] = new Value((float)d); break;
+                    case "f" when v is JsonValue sv && sv.TryGetValue(out string? special) && float.TryParse(special, NumberStyles.Float, CultureInfo.InvariantCulture, out var sf):
+                        values[key] = new Value(sf); break;
+                    case "s" when v is JsonValue tx && tx.TryGetValue(out string? str):
+                        values[key] = new Value(str); break;
+                    default: bad++; break;
+                }
+            }
+            catch (Exception e) when (e is FormatException or InvalidOperationException) { bad++; }
+        }
+        if (bad > 0) Log.Warning($"{Path.GetFileName(FilePath)}: {bad} malformed entr{(bad == 1 ? "y" : "ies")} skipped.");
+    }
+
+    void Save()
+    {
+        if (FilePath == null) return;
+        var root = new JsonObject();
+        foreach (var (k, v) in values)
+        {
+            root[k] = v.kind switch
+            {
+                Kind.Int => new JsonObject { ["t"] = "i", ["v"] = v.i },
+                Kind.Float => float.IsFinite(v.f)
+                    ? new JsonObject { ["t"] = "f", ["v"] = (double)v.f }
+                    : new JsonObject { ["t"] = "f", ["v"] = v.f.ToString(CultureInfo.InvariantCulture) },
+                _ => new JsonObject { ["t"] = "s", ["v"] = v.s },
+            };
+        }
+        AtomicFile.TryWriteAllText(FilePath, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+    }
+
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    public void DeleteKey(string key)
+    {
+        if (values.Remove(key)) Save();
+    }
+
+    public void DeleteAll()
+    {
+        values.Clear();
+        Save();
+    }
+
+    /// <summary>The stored integer; a float is truncated, a text that is not a number gives the default.</summary>
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (!values.TryGetValue(key, out var v)) return defaultValue;
+        return v.kind == Kind.Int ? v.i : defaultValue;
+    }
+
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        if (!values.TryGetValue(key, out var v)) return defaultValue;
+        return v.kind == Kind.Float ? v.f : defaultValue;
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        if (!values.TryGetValue(key, out var v)) return defaultValue;
+        return v.kind == Kind.Text ? v.s ?? defaultValue : defaultValue;
+    }
+
+    public void SetInt(string key, int value)
+    {
+        if (values.TryGetValue(key, out var old) && old.kind == Kind.Int && old.i == value) return;
+        values[key] = new Value(value);
+        Save();
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        if (values.TryGetValue(key, out var old) && old.kind == Kind.Float && old.f.Equals(value)) return;
+        values[key] = new Value(value);
+        Save();
+    }
+
+    public void SetString(string key, string value)
+    {
+        value ??= "";
+        if (values.TryGetValue(key, out var old) && old.kind == Kind.Text && old.s == value) return;
+        values[key] = new Value(value);
+        Save();
+    }
+
+    /// <summary>Every change is already on disk; kept for callers that ask to save.</summary>
+    public void Flush() { }
+}
+
+/// <summary>The device preferences of the running game (prefs.json in the data folder).</summary>
+public static class Prefs
+{
+    public static PreferencesStore Store { get; set; } = new();
+
+    public static bool HasKey(string key) => Store.HasKey(key);
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
+    public static void DeleteAll() => Store.DeleteAll();
+    public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
+    public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
+    public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+    public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
+    public static void SetString(string key, string value) => Store.SetString(key, value);
+    public static void Save() => Store.Flush();
+}
