@@ -1,0 +1,77 @@
+using System.CommandLine;
+using System.Globalization;
+
+namespace Zorvex.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder of the game's files (default: $ZORVEX_DATA_DIR, $XDG_DATA_HOME/zorvex or ~/.local/share/zorvex)" };
+        var frames = new Option<int?>("--frames") { Description = "Quit after this many frames" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame to this file" };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the random source" };
+        var size = new Option<string?>("--size") { Description = "Window size as WIDTHxHEIGHT (default 540x960)" };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen" };
+        var scene = new Option<string?>("--scene") { Description = "Scene to start: main or meteor" };
+        var stats = new Option<bool>("--stats") { Description = "Print frame-time figures on exit" };
+
+        var root = new RootCommand("Zorvex: fly over a small planet, steer left and right, survive five stages.")
+        {
+            dataDir, frames, screenshot, seed, size, fullscreen, scene, stats,
+        };
+        root.SetAction(parse =>
+        {
+            var options = new DesktopOptions
+            {
+                DataDir = parse.GetValue(dataDir),
+                Frames = parse.GetValue(frames),
+                Screenshot = parse.GetValue(screenshot),
+                Seed = parse.GetValue(seed) ?? Environment.TickCount,
+                Fullscreen = parse.GetValue(fullscreen),
+                Scene = parse.GetValue(scene) ?? "main",
+                Stats = parse.GetValue(stats),
+            };
+            if (parse.GetValue(size) is string s)
+            {
+                if (!TryParseSize(s, out int w, out int h))
+                {
+                    Console.Error.WriteLine($"--size wants WIDTHxHEIGHT, such as 540x960; got '{s}'.");
+                    return 2;
+                }
+                options.Width = w;
+                options.Height = h;
+            }
+            if (options.Scene is not ("main" or "meteor"))
+            {
+                Console.Error.WriteLine($"--scene is main or meteor; got '{options.Scene}'.");
+                return 2;
+            }
+            return WindowHost.Run(options);
+        });
+        return root.Parse(args).Invoke();
+    }
+
+    internal static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.ToLowerInvariant().Split('x');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 160 and <= 8192 && height is >= 160 and <= 8192;
+    }
+}
+
+public sealed class DesktopOptions
+{
+    public string? DataDir;
+    public int? Frames;
+    public string? Screenshot;
+    public int Seed;
+    public int Width = 540;
+    public int Height = 960;
+    public bool Fullscreen;
+    public string Scene = "main";
+    public bool Stats;
+}

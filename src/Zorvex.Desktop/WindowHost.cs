@@ -1,0 +1,113 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Zorvex.Desktop.Audio;
+using Zorvex.Desktop.Rendering;
+using Zorvex.Desktop.Ui;
+using Zorvex.Game;
+using Zorvex.Platform.Hosting;
+using Zorvex.Platform.Logging;
+using Zorvex.Platform.Storage;
+
+namespace Zorvex.Desktop;
+
+/// <summary>The window: runs the game's frame from raylib's clock, draws it, streams its sound.</summary>
+internal static class WindowHost
+{
+    public static int Run(DesktopOptions o)
+    {
+        var data = DataFolder.Resolve(o.DataDir);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(o.Width, o.Height, "Zorvex");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Zorvex could not open a window (is a display available?).");
+            return 1;
+        }
+        // Escape is the game's back key, never "close the window".
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (o.Fullscreen) Raylib.ToggleFullscreen();
+
+        GameScenes.RegisterAll();
+        using var host = new GameHost(new HostOptions
+        {
+            DataFolder = data,
+            Seed = o.Seed,
+            Width = Raylib.GetScreenWidth(),
+            Height = Raylib.GetScreenHeight(),
+        }, new RaylibInput());
+        Log.Info($"Zorvex starting; data folder {data}, seed {o.Seed}.");
+        var renderer = new SceneRenderer();
+        var ui = new UiRenderer();
+        var audio = new AudioOutput();
+        host.Boot(GameScenes.IndexOf(o.Scene));
+        Raylib.SetTargetFPS(Zorvex.Platform.Scene.Application.targetFrameRate);
+
+        var frameTimes = new List<double>(4096);
+        var clock = Stopwatch.StartNew();
+        double last = clock.Elapsed.TotalSeconds;
+        long frame = 0;
+        bool focused = true;
+        int fps = Zorvex.Platform.Scene.Application.targetFrameRate;
+        try
+        {
+            while (!Raylib.WindowShouldClose() && !host.QuitRequested)
+            {
+                double now = clock.Elapsed.TotalSeconds;
+                float dt = frame == 0 ? 1f / 60f : (float)(now - last);
+                last = now;
+                if (frame > 0) frameTimes.Add(dt * 1000.0);
+
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
+                if (Raylib.IsWindowResized()) host.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                bool f = Raylib.IsWindowFocused();
+                if (f != focused) { focused = f; host.SetFocus(f); }
+                if (Zorvex.Platform.Scene.Application.targetFrameRate != fps)
+                {
+                    fps = Zorvex.Platform.Scene.Application.targetFrameRate;
+                    Raylib.SetTargetFPS(fps);
+                }
+
+                host.Frame(dt);
+                audio.Pump(host.World);
+
+                Raylib.BeginDrawing();
+                renderer.Draw(host.World);
+                ui.Draw(host.World);
+                frame++;
+                bool lastFrame = o.Frames is int n && frame >= n;
+                if (lastFrame && o.Screenshot != null) Screenshot(o.Screenshot);
+                Raylib.EndDrawing();
+                if (lastFrame) break;
+            }
+        }
+        finally
+        {
+            audio.Dispose();
+            renderer.Dispose();
+            ui.Dispose();
+            Raylib.CloseWindow();
+        }
+        if (o.Stats) PrintStats(frameTimes);
+        return 0;
+    }
+
+    static void Screenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (ok) Log.Info($"Screenshot written to {full}.");
+        else Log.Error($"Screenshot could not be written to {full}.");
+    }
+
+    static void PrintStats(List<double> ms)
+    {
+        if (ms.Count == 0) { Console.WriteLine("frames: 0"); return; }
+        var sorted = ms.OrderBy(x => x).ToArray();
+        double P(double q) => sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * q))];
+        Console.WriteLine($"frames: {ms.Count + 1}, frame time median {P(0.5):F2} ms, p95 {P(0.95):F2} ms, p99 {P(0.99):F2} ms");
+    }
+}
