@@ -372,7 +372,7 @@ internal sealed class TweenCore
         if (n == lastTyped) return;
         lastTyped = n;
         var tt = (ITextTarget)target!;
-        if (n == visible && textFrom.Length <= n) { tt.text = textEnd; return; }
+        if (n == visible) { tt.text = textEnd; return; }
         typed.Clear();
         int shown = 0;
         for (int i = 0; i < textEnd.Length; i++)
