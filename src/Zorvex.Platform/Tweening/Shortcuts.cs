@@ -77,6 +77,9 @@ public static class TargetTweens
     public static Tween TweenFade(this IAlphaTarget t, float end, float duration) =>
         Tweens.Make(TweenKind.Alpha, t, duration, new Vector4(end, 0, 0, 0));
 
+    public static Tween TweenSize(this ISizeTarget t, Vector2 end, float duration) =>
+        Tweens.Make(TweenKind.Size, t, duration, new Vector4(end, 0, 0));
+
     public static Tween TweenColor(this IColorTarget t, Color end, float duration) =>
         Tweens.Make(TweenKind.TargetColor, t, duration, end.ToVector4());
 

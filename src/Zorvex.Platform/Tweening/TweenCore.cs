@@ -11,7 +11,7 @@ internal enum TweenKind
 {
     Float, Int, Vector2, Vector3, Vector4, Color, Quaternion,
     Position, LocalPosition, Scale, Rotation, LocalRotation, LookAt, Path,
-    Alpha, TargetColor, Text, MaterialColor, MaterialFloat, Gradient,
+    Alpha, Size, TargetColor, Text, MaterialColor, MaterialFloat, Gradient,
 }
 
 /// <summary>
@@ -165,9 +165,49 @@ internal sealed class TweenCore
 
     // ---- control ----
 
+    // Control from game code never throws: a tween whose value cannot be read or written is logged and killed.
     internal void Complete(bool withCallbacks)
     {
-        if (!alive || complete) return;
+        if (Usable()) Guarded(withCallbacks, CompleteNow);
+    }
+
+    internal void Rewind(bool includeDelay)
+    {
+        if (Usable()) Guarded(includeDelay, RewindNow);
+    }
+
+    internal void Restart(bool includeDelay)
+    {
+        if (Usable()) Guarded(includeDelay, RestartNow);
+    }
+
+    bool Usable()
+    {
+        if (!alive) return false;
+        if (!TargetGone) return true;
+        engine.Kill(this);
+        return false;
+    }
+
+    void Guarded(bool flag, Action<TweenCore, bool> act)
+    {
+        try { act(this, flag); }
+        catch (Exception e) { Fail(e); }
+    }
+
+    internal void Fail(Exception e)
+    {
+        Log.Error($"A tween on '{target}' failed and was killed: {e.Message}");
+        engine.Kill(this);
+    }
+
+    static readonly Action<TweenCore, bool> CompleteNow = (c, cb) => c.CompleteCore(cb);
+    static readonly Action<TweenCore, bool> RewindNow = (c, d) => c.RewindCore(d);
+    static readonly Action<TweenCore, bool> RestartNow = (c, d) => { c.RewindCore(d); c.playing = true; };
+
+    void CompleteCore(bool withCallbacks)
+    {
+        if (complete) return;
         if (!started) Startup();
         delayLeft = 0f;
         int k;
@@ -178,22 +218,14 @@ internal sealed class TweenCore
         Finish(withCallbacks);
     }
 
-    internal void Rewind(bool includeDelay)
+    void RewindCore(bool includeDelay)
     {
-        if (!alive) return;
         position = 0f;
         delayLeft = includeDelay ? delay : 0f;
         complete = false;
         playing = false;
         if (started) ApplyLoop(0, 0f);
         else if (hasFrom) WriteRaw(fromInput);
-    }
-
-    internal void Restart(bool includeDelay)
-    {
-        if (!alive) return;
-        Rewind(includeDelay);
-        playing = true;
     }
 
     // ---- values ----
@@ -286,6 +318,7 @@ internal sealed class TweenCore
             case TweenKind.LocalPosition: return new Vector4(((Transform)target!).localPosition, 0);
             case TweenKind.Scale: return new Vector4(((Transform)target!).localScale, 0);
             case TweenKind.Alpha: return new Vector4(((IAlphaTarget)target!).alpha, 0, 0, 0);
+            case TweenKind.Size: return new Vector4(((ISizeTarget)target!).size, 0, 0);
             case TweenKind.TargetColor: return ((IColorTarget)target!).color.ToVector4();
             case TweenKind.MaterialColor: return ((Material)target!).GetColor(property!).ToVector4();
             case TweenKind.MaterialFloat: return new Vector4(((Material)target!).GetFloat(property!), 0, 0, 0);
@@ -349,6 +382,7 @@ internal sealed class TweenCore
             case TweenKind.Rotation: ((Transform)target!).rotation = Geometry.Euler(Xyz(v)); return;
             case TweenKind.LocalRotation: ((Transform)target!).localRotation = Geometry.Euler(Xyz(v)); return;
             case TweenKind.Alpha: ((IAlphaTarget)target!).alpha = v.X; return;
+            case TweenKind.Size: ((ISizeTarget)target!).size = new Vector2(v.X, v.Y); return;
             case TweenKind.TargetColor: ((IColorTarget)target!).color = Color.FromVector4(v); return;
             case TweenKind.MaterialColor: ((Material)target!).SetColor(property!, Color.FromVector4(v)); return;
             case TweenKind.MaterialFloat: ((Material)target!).SetFloat(property!, v.X); return;
@@ -417,6 +451,7 @@ internal sealed class TweenCore
     {
         fromInput = v;
         hasFrom = true;
-        if (!started) WriteRaw(v);
+        try { WriteRaw(v); }
+        catch (Exception e) { Fail(e); }
     }
 }

@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Zorvex.Platform.Logging;
 using Zorvex.Platform.Scene;
 
 namespace Zorvex.Platform.Tweening;
@@ -71,8 +70,7 @@ public sealed class TweenEngine
             }
             catch (Exception e)
             {
-                Log.Error($"A tween on '{c.target}' failed and was killed: {e.Message}");
-                Kill(c);
+                c.Fail(e);
             }
         }
         if (dead > 0) Compact();

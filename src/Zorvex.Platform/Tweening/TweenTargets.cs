@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Zorvex.Platform.Tweening;
 
 /// <summary>Something with an opacity that fades can drive (images, labels, groups).</summary>
@@ -10,6 +12,12 @@ public interface IAlphaTarget
 public interface IColorTarget
 {
     Color color { get; set; }
+}
+
+/// <summary>Something with a width and height that size tweens can drive (UI rectangles).</summary>
+public interface ISizeTarget
+{
+    Vector2 size { get; set; }
 }
 
 /// <summary>Something with a text that text tweens can type out (labels).</summary>

@@ -6,8 +6,9 @@ using Zorvex.Platform.Tweening;
 namespace Zorvex.Platform.Tests.Tweening;
 
 /// <summary>Stands in for a UI element with an opacity, a colour and a text.</summary>
-public sealed class FakeWidget : Behaviour, IAlphaTarget, IColorTarget, ITextTarget
+public sealed class FakeWidget : Behaviour, IAlphaTarget, IColorTarget, ITextTarget, ISizeTarget
 {
+    public Vector2 size { get; set; }
     public Color color { get; set; } = Color.white;
     public float alpha { get => color.a; set => color = color.WithAlpha(value); }
     public string text { get; set; } = "";
@@ -33,6 +34,17 @@ public class TargetTweenTests
         w.TweenColor(new Color(0, 0, 1, 1), 0.5f).SetEase(Ease.Linear);
         s.Step();
         AssertColor(new Color(0.5f, 0, 0.5f, 1), w.color);
+    }
+
+    [Fact]
+    public void Size_of_a_widget()
+    {
+        using var s = Quarters();
+        var w = new GameObject("deco").AddComponent<FakeWidget>();
+        w.size = new Vector2(0, 79);
+        w.TweenSize(new Vector2(920, 79), 0.5f).SetEase(Ease.Linear);
+        s.Step();
+        Assert.Equal(new Vector2(460, 79), w.size);
     }
 
     [Fact]

@@ -316,6 +316,40 @@ public class TweenTests
         Assert.Contains(Log.Recent, l => l.Message.Contains("broken"));
     }
 
+    [Theory]
+    [InlineData(GroupOpCase.Complete)]
+    [InlineData(GroupOpCase.KillCompleting)]
+    [InlineData(GroupOpCase.Restart)]
+    public void Acting_on_a_broken_tween_by_id_logs_and_kills_it_without_throwing(GroupOpCase op)
+    {
+        using var s = Quarters();
+        Log.ClearRecent();
+        bool broken = false;
+        float v = 0f;
+        var t = Tweens.To(() => broken ? throw new InvalidOperationException("unreadable") : v, x => v = x, 1f, 1f)
+            .SetId("hud").SetDelay(1f).SetAutoKill(false);
+        broken = true;
+        if (op == GroupOpCase.Complete) Tweens.Complete("hud");
+        else if (op == GroupOpCase.KillCompleting) Tweens.Kill("hud", complete: true);
+        else { t.Restart(); s.Step(5); }
+        Assert.False(t.IsActive);
+        Assert.Contains(Log.Recent, l => l.Message.Contains("unreadable"));
+    }
+
+    public enum GroupOpCase { Complete, KillCompleting, Restart }
+
+    [Fact]
+    public void Completing_the_tweens_of_a_destroyed_target_leaves_it_untouched()
+    {
+        using var s = Quarters();
+        var go = new GameObject("gone");
+        var t = go.transform.TweenLocalMove(new Vector3(9, 9, 9), 1f);
+        Object.DestroyImmediate(go);
+        Assert.Equal(1, Tweens.Complete(go.transform));
+        Assert.False(t.IsActive);
+        Assert.Equal(Vector3.Zero, go.transform.localPosition);
+    }
+
     [Fact]
     public void Relative_and_from_values()
     {
