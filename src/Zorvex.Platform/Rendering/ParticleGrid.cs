@@ -66,8 +66,9 @@ public sealed class ParticleGrid : Behaviour
             uv[k] = new(0, 0); uv[k + 1] = new(0, 1); uv[k + 2] = new(1, 1); uv[k + 3] = new(1, 0);
             nor[k] = nor[k + 1] = nor[k + 2] = nor[k + 3] = dir;
             int q = i * 6;
-            tri[q] = k; tri[q + 1] = k + 1; tri[q + 2] = k + 2;
-            tri[q + 3] = k; tri[q + 4] = k + 2; tri[q + 5] = k + 3;
+            // Clockwise seen from outside.
+            tri[q] = k; tri[q + 1] = k + 2; tri[q + 2] = k + 1;
+            tri[q + 3] = k; tri[q + 4] = k + 3; tri[q + 5] = k + 2;
         }
         mesh.vertices = v;
         mesh.normals = nor;
