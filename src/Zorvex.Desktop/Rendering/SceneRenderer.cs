@@ -112,11 +112,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (screen.Id != 0) Raylib.UnloadRenderTexture(screen);
             screen = Raylib.LoadRenderTexture(w, h);
         }
-        Raylib.EndDrawing();
         Raylib.BeginTextureMode(screen);
         DrawView(world, cam, w, h);
         Raylib.EndTextureMode();
-        Raylib.BeginDrawing();
         post.Set(fx);
         Raylib.BeginShaderMode(post.shader);
         Raylib.DrawTextureRec(screen.Texture, new Rectangle(0, 0, w, -h), Vector2.Zero, RlColor.White);
