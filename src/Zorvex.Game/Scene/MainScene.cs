@@ -43,6 +43,8 @@ public static class MainScene
         var camera = cam.AddComponent<Camera>();
         camera.fieldOfView = 60f;
         cam.AddComponent<ChaseCamera>().target = ship.transform;
+
+        StateObjects.Build();
     }
 }
 
