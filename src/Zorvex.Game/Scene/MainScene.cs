@@ -46,6 +46,7 @@ public static class MainScene
         cam.AddComponent<ChaseCamera>().target = ship.transform;
 
         SceneAudio.Build();
+        StateObjects.Build();
     }
 }
 
