@@ -33,7 +33,7 @@ public readonly struct Tween : IEquatable<Tween>
     public float Duration => Live?.duration ?? 0f;
 
     /// <summary>Time run after the delay, over all passes.</summary>
-    public float Elapsed => Live?.position ?? 0f;
+    public float Elapsed => Live is { } c ? c.position + c.passBase * c.duration : 0f;
 
     public object? Id => Live?.id;
     public object? Target => Live?.target;

@@ -41,6 +41,8 @@ internal sealed class TweenCore
     internal Action? onComplete, onUpdate;
 
     internal float delayLeft, position;
+    internal int passBase;
+    const int PassesKept = 1024;
 
     internal Vector4 endInput, fromInput, start, end, change;
     internal Quaternion qStart, qEnd;
@@ -83,6 +85,7 @@ internal sealed class TweenCore
         gradient = null;
         textFrom = textEnd = "";
         delay = delayLeft = position = 0f;
+        passBase = 0;
         realTime = relative = complete = started = hasFrom = false;
         rotateMode = RotateMode.Shortest;
         endInput = fromInput = start = end = change = Vector4.Zero;
@@ -108,6 +111,12 @@ internal sealed class TweenCore
         }
         if (!started) Startup();
         position += dt;
+        if (loops < 0 && duration > 0f && position >= duration * PassesKept)
+        {
+            // Endless loops keep their time small so float precision does not wear away over hours.
+            position -= duration * PassesKept;
+            passBase += PassesKept;
+        }
         int v = version;
         bool done = ApplyAt(position);
         if (onUpdate != null) Call(onUpdate, "update");
@@ -136,6 +145,7 @@ internal sealed class TweenCore
         {
             k = (int)(t / duration);
             p = (t - k * duration) / duration;
+            k += passBase;
         }
         ApplyLoop(k, p);
         return done;
@@ -212,8 +222,8 @@ internal sealed class TweenCore
         delayLeft = 0f;
         int k;
         if (loops > 0) k = loops - 1;
-        else k = duration > 0f ? (int)(position / duration) : 0;
-        position = duration * (k + 1);
+        else k = duration > 0f ? (int)(position / duration) + passBase : 0;
+        position = duration * (k - passBase + 1);
         ApplyLoop(k, 1f);
         Finish(withCallbacks);
     }
@@ -221,6 +231,7 @@ internal sealed class TweenCore
     void RewindCore(bool includeDelay)
     {
         position = 0f;
+        passBase = 0;
         delayLeft = includeDelay ? delay : 0f;
         complete = false;
         playing = false;

@@ -72,6 +72,22 @@ public class TweenTests
         for (int i = 0; i < expected.Length; i++) Assert.Equal(expected[i], seen[i], 4);
     }
 
+    [Theory]
+    [InlineData(LoopType.Incremental, 21012.5f)]
+    [InlineData(LoopType.Yoyo, 7.5f)]
+    [InlineData(LoopType.Restart, 2.5f)]
+    public void Endless_loops_keep_counting_over_thousands_of_passes(LoopType type, float expected)
+    {
+        using var s = Quarters();
+        var b = new Box();
+        var t = b.To(10f, 1f).SetEase(Ease.Linear).SetLoops(-1, type);
+        for (int i = 0; i < 4 * 2101 + 1; i++) Tweens.Engine.Update(0.25f, 0.25f); // 2101 passes and a quarter: the way back of a yoyo
+        Assert.Equal(expected, b.Value, 2);
+        Assert.Equal(2101.25f, t.Elapsed, 2);
+        t.Complete(); // to the end of the pass under way
+        Assert.Equal(type == LoopType.Incremental ? 21020f : type == LoopType.Yoyo ? 0f : 10f, b.Value, 2);
+    }
+
     [Fact]
     public void Yoyo_plays_the_ease_backwards_on_the_way_back()
     {
