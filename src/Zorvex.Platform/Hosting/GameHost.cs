@@ -56,6 +56,7 @@ public class GameHost : IDisposable
         Screen.Set(options.Width, options.Height);
         Application.Reset(options.DataFolder, options.Headless);
         LayerMask.ResetNames();
+        Physics.Physics.ResetSettings();
         Prefs.Store = new PreferencesStore(Path.Combine(options.DataFolder, "prefs.json"));
     }
 
