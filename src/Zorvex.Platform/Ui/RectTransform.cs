@@ -21,15 +21,10 @@ public sealed class RectTransform : Component
     Transform? syncedParent;
     bool synced;
 
-    public Vector2 anchorMin { get => _anchorMin; set => ChangeAnchoring(() => _anchorMin = value); }
-    public Vector2 anchorMax { get => _anchorMax; set => ChangeAnchoring(() => _anchorMax = value); }
-    public Vector2 pivot { get => _pivot; set => ChangeAnchoring(() => _pivot = value); }
-
-    public Vector2 sizeDelta
-    {
-        get => _sizeDelta;
-        set => ChangeAnchoring(() => _sizeDelta = value);
-    }
+    public Vector2 anchorMin { get => _anchorMin; set => Reanchor(ref _anchorMin, value); }
+    public Vector2 anchorMax { get => _anchorMax; set => Reanchor(ref _anchorMax, value); }
+    public Vector2 pivot { get => _pivot; set => Reanchor(ref _pivot, value); }
+    public Vector2 sizeDelta { get => _sizeDelta; set => Reanchor(ref _sizeDelta, value); }
 
     public Vector2 anchoredPosition
     {
@@ -131,10 +126,12 @@ public sealed class RectTransform : Component
         synced = true;
     }
 
-    void ChangeAnchoring(Action change)
+    /// <summary>Changes one of the anchoring values and keeps the anchored position.</summary>
+    void Reanchor(ref Vector2 field, Vector2 value)
     {
+        if (field == value) return;
         var keep = anchoredPosition;
-        change();
+        field = value;
         synced = false;
         Sync();
         anchoredPosition = keep;

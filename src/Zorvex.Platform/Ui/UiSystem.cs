@@ -199,8 +199,8 @@ public sealed class UiSystem
             ev.pointerPress = ev.pointerDrag = null;
         }
 
-        float scroll = Input.Input.mouseScrollDelta;
-        if (scroll != 0 && hit != null && Find<IScrollHandler>(hit) is { } s) Send<IScrollHandler>(s, h => h.OnScroll(ev, scroll));
+        ev.scrollDelta = Input.Input.mouseScrollDelta;
+        if (ev.scrollDelta != 0 && hit != null && Find<IScrollHandler>(hit) is { } s) Send<IScrollHandler>(s, h => h.OnScroll(ev));
         wasHeld = held;
     }
 
