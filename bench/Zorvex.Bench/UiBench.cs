@@ -19,6 +19,7 @@ public sealed class UiBench : IBenchmark
         var ui = host.World.GetService<UiSystem>();
         report.Line($"ui: {ui.drawList.Count} graphics on the canvas");
         report.Measure("ui canvas frame (layout, hit test, dispatch)", 2000, ui.Frame);
+        report.Measure("ui host frame, pointer resting", 2000, () => host.Step());
         int i = 0;
         host.Input.PointerHeld = true;
         report.Measure("ui host frame while dragging over the scroll view", 2000, () =>
