@@ -44,6 +44,9 @@ public static class MainScene
         var camera = cam.AddComponent<Camera>();
         camera.fieldOfView = 60f;
         cam.AddComponent<ChaseCamera>().target = ship.transform;
+
+        SceneAudio.Build();
+        StateObjects.Build();
     }
 }
 
