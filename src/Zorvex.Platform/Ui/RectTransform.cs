@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zorvex.Platform.Scene;
+using Zorvex.Platform.Tweening;
 
 namespace Zorvex.Platform.Ui;
 
@@ -9,7 +10,7 @@ namespace Zorvex.Platform.Ui;
 /// the anchored position is read from it relative to the anchor point, and when the parent's rectangle
 /// changes (window resize) the local position is shifted so the anchored position stays put.
 /// </summary>
-public sealed class RectTransform : Component
+public sealed class RectTransform : Component, ISizeTarget
 {
     Vector2 _anchorMin = new(0.5f, 0.5f);
     Vector2 _anchorMax = new(0.5f, 0.5f);
@@ -67,6 +68,13 @@ public sealed class RectTransform : Component
             var s = size;
             return new Rect(-_pivot.X * s.X, -_pivot.Y * s.Y, s.X, s.Y);
         }
+    }
+
+    /// <summary>Size tweens drive the laid-out size; the size delta absorbs the change.</summary>
+    Vector2 ISizeTarget.size
+    {
+        get => size;
+        set => sizeDelta = _sizeDelta + (value - size);
     }
 
     public void SetSizeWithCurrentAnchors(Axis axis, float value)
