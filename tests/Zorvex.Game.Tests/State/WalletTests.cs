@@ -50,8 +50,8 @@ public sealed class WalletTests : IDisposable
         if (Wallet.moreCoinsPopup.activeSelf) s.Add("more coins");
         if (Wallet.moreGemsPopup.activeSelf) s.Add("more gems");
         if (!Wallet.continueCountDown.canDecrease) s.Add("frozen");
-        if (Wallet.noShields.plays > 0) s.Add("no shields");
-        if (Wallet.noHeadStarts.plays > 0) s.Add("no head starts");
+        if (Wallet.noShields.IsPlaying) s.Add("no shields");
+        if (Wallet.noHeadStarts.IsPlaying) s.Add("no head starts");
         return string.Join(", ", s);
     }
 
@@ -175,8 +175,8 @@ public sealed class WalletTests : IDisposable
             Assert.Equal(new (string, object)[] { ("howMuchWasSpent", price), ("whatWasSpentOn", shields ? 1 : 2) }, parameters);
         }
         else Assert.Empty(spent);
-        Assert.Equal(bought ? 1 : 0, (shields ? Wallet.shieldBuyAnimation : Wallet.phaseJumpBuyAnimation).plays);
-        Assert.Equal(bought ? 1 : 0, ShipsManager.shipManager.purchaseSound.plays);
+        Assert.Equal(bought, (shields ? Wallet.shieldBuyAnimation : Wallet.phaseJumpBuyAnimation).IsPlaying);
+        Assert.Equal(bought, ShipsManager.shipManager.purchaseSound.isPlaying);
     }
 
     public static TheoryData<string, string> Modes => new()
@@ -257,7 +257,7 @@ public sealed class WalletTests : IDisposable
     {
         game.Play();
         int clicked = 0;
-        Wallet.shipsBack.onClick.Add(() => clicked++);
+        Wallet.shipsBack.onClick.AddListener(() => clicked++);
         var menu = Zorvex.Game.Ui.Menus.MenusManager.menusManager.shipsMenu;
         menu.gameObject.SetActive(active);
         menu.enabled = enabled;
