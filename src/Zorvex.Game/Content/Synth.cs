@@ -54,11 +54,13 @@ internal static class Synth
     /// </summary>
     public static void Add(float[] buffer, double start, int frames, bool wrap, Func<int, double, float> voice)
     {
-        long first = (long)Math.Ceiling(start * Rate - 1e-7);
+        // A start a hair past a frame counts as on it, so a phrase repeated a whole number of frames later
+        // starts on the same frame offset despite rounding.
+        long first = (long)Math.Ceiling(start * Rate - 1e-4);
         for (int k = 0; k < frames; k++)
         {
             long i = first + k;
-            double t = i / (double)Rate - start;
+            double t = Math.Max(0, i / (double)Rate - start);
             if (i >= buffer.Length)
             {
                 if (!wrap) return;
