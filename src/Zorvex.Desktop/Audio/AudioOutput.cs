@@ -14,7 +14,8 @@ internal sealed unsafe class AudioOutput : IDisposable
     // Two device buffers of 2048 frames (46 ms each): a frame may take up to about 46 ms before the
     // device runs dry, well above a 60-frames-a-second frame.
     const int BufferFrames = 2048;
-    const int QueueFrames = BufferFrames * 3;
+    // Mixed frames waiting for the device: a steady 60 frames a second stays below one buffer and a frame.
+    const int QueueFrames = BufferFrames * 2;
 
     readonly bool ready;
     AudioStream stream;
