@@ -69,7 +69,8 @@ public static class Songs
             if (level >= 2) Drums(buf, t0, beat, seed, level);
             if (level >= 3 || (level == 2 && b % 2 == 1)) Lead(buf, t0, beat, s.Root + 24, degree, seed);
         }
-        return Synth.Normalize(buf, 0.8f);
+        // Songs of one loudness, so a stage change does not jump in level.
+        return Synth.Level(buf, 0.14f, 0.95f);
     }
 
     static int Degree(int root, int degree, int step)

@@ -82,6 +82,18 @@ internal static class Synth
         return a;
     }
 
+    /// <summary>Scales the buffer to an RMS level, less where that would push its peak past <paramref name="peakCap"/>.</summary>
+    public static float[] Level(float[] buffer, float rms, float peakCap)
+    {
+        double sum = 0;
+        float max = 0f;
+        foreach (var v in buffer) { sum += v * v; max = MathF.Max(max, MathF.Abs(v)); }
+        if (max == 0f) return buffer;
+        float g = MathF.Min(rms / (float)Math.Sqrt(sum / buffer.Length), peakCap / max);
+        for (int i = 0; i < buffer.Length; i++) buffer[i] *= g;
+        return buffer;
+    }
+
     /// <summary>Scales the buffer so that its peak is <paramref name="peak"/>.</summary>
     public static float[] Normalize(float[] buffer, float peak)
     {
