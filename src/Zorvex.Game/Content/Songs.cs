@@ -40,16 +40,21 @@ public static class Songs
         return inLoop % 16 >= 12 ? 1 : 3;
     }
 
-    static readonly Lazy<AudioClip[]> clips = new(() => Scores.Select(Make).ToArray());
+    // The menu song is needed first: it is made alone, the stage songs after it side by side.
+    static readonly Lazy<AudioClip[]> clips = new(() =>
+    {
+        var menu = Make(Scores[0], null);
+        return Scores.Skip(1).Select(s => Make(s, menu.Ready)).Prepend(menu).ToArray();
+    });
 
     /// <summary>Entry 0 the menu song, entry 1 + s the song of stage index s.</summary>
     public static AudioClip[] All => clips.Value;
 
-    static AudioClip Make(Score s)
+    static AudioClip Make(Score s, Task? after)
     {
         double bar = 240.0 / s.Bpm;
         int frames = (int)Math.Round((s.Bars - s.FirstBar) * bar * Synth.Rate);
-        return AudioClip.CreateInBackground(s.Name, frames, 1, Synth.Rate, () => Render(s, frames));
+        return AudioClip.CreateInBackground(s.Name, frames, 1, Synth.Rate, () => Render(s, frames), after);
     }
 
     internal static float[] Render(Score s, int frames)
