@@ -56,6 +56,25 @@ public class StageMusicTests
     }
 
     [Fact]
+    public void A_second_change_during_a_crossfade_runs_alongside_and_its_song_wins()
+    {
+        using var f = new SceneAudioFixture();
+        var src = f.Music.audioSource;
+        f.Music.PlaySong(1);
+        f.Host.Step(6);
+        f.Music.PlaySong(3);
+        f.Host.Step(1);
+        Assert.InRange(src.volume, 0.9f, 0.95f);
+        f.Host.Step(12);
+        Assert.Same(f.Music.songs[1], src.clip);
+        f.Host.Step(6);
+        Assert.Same(f.Music.songs[3], src.clip);
+        f.Host.Step(30);
+        Assert.Same(f.Music.songs[3], src.clip);
+        Assert.Equal(1f, src.volume);
+    }
+
+    [Fact]
     public void The_same_song_again_starts_over_with_a_full_crossfade()
     {
         using var f = new SceneAudioFixture();
