@@ -31,6 +31,7 @@ public static class MainScene
         planetMat.SetColor("FresnelColor", new Color(0.55f, 0.85f, 1f));
         planetMat.SetFloat("FresnelSize", 2.5f);
         planet.AddComponent<MeshRenderer>().sharedMaterial = planetMat;
+        PlanetLook.Build(planet);
 
         var ship = new GameObject("Player") { tag = "Player" };
         ship.AddComponent<MeshFilter>().sharedMesh = Meshes.ShipHull(new Color(0.9f, 0.92f, 0.96f), new Color(0.95f, 0.35f, 0.2f));
@@ -45,6 +46,7 @@ public static class MainScene
         cam.AddComponent<ChaseCamera>().target = ship.transform;
 
         SceneAudio.Build();
+        StateObjects.Build();
     }
 }
 

@@ -144,8 +144,8 @@ public class SourceTests
         var ts = template.AddComponent<AudioSource>();
         ts.clip = Sine(100f, 3f);
         ts.outputAudioMixerGroup = f.Music;
-        var a = Scene.Object.Instantiate(template).GetComponent<AudioSource>()!;
-        var b = Scene.Object.Instantiate(template).GetComponent<AudioSource>()!;
+        var a = Object.Instantiate(template).GetComponent<AudioSource>()!;
+        var b = Object.Instantiate(template).GetComponent<AudioSource>()!;
         Assert.Same(ts.clip, a.clip);
         Assert.Same(f.Music, b.outputAudioMixerGroup);
         a.Play();

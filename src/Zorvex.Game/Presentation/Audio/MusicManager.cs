@@ -3,7 +3,6 @@ using Zorvex.Platform;
 using Zorvex.Platform.Audio;
 using Zorvex.Platform.Logging;
 using Zorvex.Platform.Scene;
-using Object = Zorvex.Platform.Scene.Object;
 using Time = Zorvex.Platform.Timing.Time;
 
 namespace Zorvex.Game.Presentation.Audio;

@@ -1,0 +1,99 @@
+using Zorvex.Game.Progression.Hunt;
+using Zorvex.Game.Progression.Quests;
+using Zorvex.Game.Progression.Ships;
+using Zorvex.Game.Run.Controller;
+using Zorvex.Game.Services.Analytics;
+using Zorvex.Game.State;
+using Zorvex.Game.Ui.Hud;
+using Zorvex.Game.Ui.Menus;
+using Zorvex.Game.Ui.Popups;
+using Zorvex.Game.Content;
+using Zorvex.Platform;
+using Zorvex.Platform.Audio;
+using Zorvex.Platform.Scene;
+using Zorvex.Platform.Tweening;
+using Zorvex.Platform.Ui;
+
+namespace Zorvex.Game.Scene;
+
+/// <summary>The player record's objects of the main scene: wallet, counters, level bar and the cloud-save hook.</summary>
+internal static class StateObjects
+{
+    /// <summary>The level bar's thresholds; entry i is where level i + 1 begins.</summary>
+    public static readonly int[] XpThresholds = { 100, 250, 500, 1000, 2000, 4000, 8000 };
+    public static readonly int[] LevelRewards = { 50, 100, 150, 200, 300, 400, 500 };
+
+    public static void Build()
+    {
+        var wallet = new GameObject("Utils");
+        var utils = wallet.AddComponent<Utils>();
+        utils.normalTextColor = Color.white;
+        utils.noMoreTextColor = new Color(1f, 0.3f, 0.3f);
+        utils.moreCoinsPopup = Hidden("More Coins Popup");
+        utils.moreGemsPopup = Hidden("More Gems Popup");
+        utils.shieldBuyAnimation = Pulse("Shield Buy Animation");
+        utils.phaseJumpBuyAnimation = Pulse("Head Start Buy Animation");
+        utils.noShields = Pulse("No Shields Animation");
+        utils.noHeadStarts = Pulse("No Head Starts Animation");
+        utils.continueCountDown = new GameObject("Continue Count Down").AddComponent<ContinueCountDown>();
+        utils.huntMenu = new GameObject("Hunt Menu").AddComponent<HuntMenu>();
+        utils.shipsBack = new GameObject("Ships Back").AddComponent<Button>();
+        utils.textToRefresh.Add(Counter("Coins Counter", t => t.coin = true));
+        utils.textToRefresh.Add(Counter("Gems Counter", t => t.gems = true));
+        utils.textToRefresh.Add(Counter("Shields Counter", t => t.shields = true));
+        utils.textToRefresh.Add(Counter("Head Starts Counter", t => t.headstarts = true));
+        utils.textToRefresh.Add(Counter("Best Score Counter", t => t.score = true));
+
+        var bar = new GameObject("Level Bar");
+        var level = bar.AddComponent<LevelManager>();
+        level.xpThresholds.AddRange(XpThresholds);
+        level.rewards.AddRange(LevelRewards);
+        level.levelUpPopup = Hidden("Level Up Popup").AddComponent<LevelupPopup>();
+        level.xpSlider = new GameObject("Xp Slider").AddComponent<Slider>();
+        level.currentLevelText = new GameObject("Current Level Text").AddComponent<Label>();
+        level.nextLevelText = new GameObject("Next Level Text").AddComponent<Label>();
+
+        var menus = new GameObject("Menus Manager").AddComponent<MenusManager>();
+        menus.shipsMenu = Hidden("Ships Menu").AddComponent<MenuAnimations>();
+        new GameObject("Analytics").AddComponent<MyAnalyticsService>();
+        var ships = new GameObject("Ships Manager").AddComponent<ShipsManager>();
+        ships.purchaseSound = new GameObject("Purchase Sound").AddComponent<AudioSource>();
+        ships.purchaseSound.clip = Sounds.Purchase;
+        var mixer = Presentation.Audio.AudioManager.Instance?.audioMixer;
+        if (mixer != null) ships.purchaseSound.outputAudioMixerGroup = mixer.FindMatchingGroups(SceneAudio.SoundGroup)[0];
+        new GameObject("Quest Giver").AddComponent<QuestGiver>();
+        new GameObject("Cloud Save").AddComponent<CloudSaveInitializer>();
+        new GameObject("Hunt").AddComponent<Hunt>();
+    }
+
+    /// <summary>A short real-time grow-back that code replays; the menus give it its final target.</summary>
+    static TweenAnimation Pulse(string name)
+    {
+        var a = new GameObject(name).AddComponent<TweenAnimation>();
+        a.animationType = TweenAnimationType.Scale;
+        a.endValueV3 = new System.Numerics.Vector3(1.2f, 1.2f, 1f);
+        a.isFrom = true;
+        a.duration = 0.3f;
+        a.realTime = true;
+        a.autoPlay = false;
+        return a;
+    }
+
+    static GameObject Hidden(string name)
+    {
+        var g = new GameObject(name);
+        g.SetActive(false);
+        return g;
+    }
+
+    static TextToRefresh Counter(string name, Action<TextToRefresh> pick)
+    {
+        var g = new GameObject(name);
+        g.SetActive(false);
+        var t = g.AddComponent<TextToRefresh>();
+        t.text = g.AddComponent<Label>();
+        pick(t);
+        g.SetActive(true);
+        return t;
+    }
+}
