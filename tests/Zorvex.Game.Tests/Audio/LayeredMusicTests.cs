@@ -3,7 +3,6 @@ using Zorvex.Platform.Audio;
 using Zorvex.Platform.Hosting;
 using Zorvex.Platform.Logging;
 using Zorvex.Platform.Scene;
-using Object = Zorvex.Platform.Scene.Object;
 using Time = Zorvex.Platform.Timing.Time;
 
 namespace Zorvex.Game.Tests.Audio;
