@@ -4,6 +4,7 @@ using Zorvex.Platform.Audio;
 using Zorvex.Platform.Logging;
 using Zorvex.Platform.Scene;
 using Zorvex.Platform.Storage;
+using Zorvex.Platform.Ui;
 
 namespace Zorvex.Game.Tests.Audio;
 
@@ -153,5 +154,52 @@ public class AudioManagerTests
         rev.ReverseSoundPlay();
         Assert.Same(data, s.clip.Data);
         Assert.Equal(0f, s.time);
+    }
+}
+
+public class VolumeControlTests
+{
+    /// <summary>A settings panel with the two bars bound to the audio manager, as the scene binds them.</summary>
+    static (GameObject panel, Scrollbar music, Scrollbar sound) Panel(AudioManager manager)
+    {
+        var canvas = UiObjects.CreateCanvas();
+        var panel = UiObjects.Create("Settings", canvas.transform, new(800, 600)).gameObject;
+        panel.SetActive(false);
+        var music = UiObjects.Create("Music Bar", panel.transform, new(500, 40)).gameObject.AddComponent<Scrollbar>();
+        var sound = UiObjects.Create("Sound Bar", panel.transform, new(500, 40)).gameObject.AddComponent<Scrollbar>();
+        music.onValueChanged.Bind(manager.SetMusicVolume);
+        sound.onValueChanged.Bind(manager.SetSoundVolume);
+        var vc = panel.AddComponent<VolumeControl>();
+        vc.musicSlider = music;
+        vc.soundSlider = sound;
+        return (panel, music, sound);
+    }
+
+    [Fact]
+    public void The_bars_show_the_stored_volumes_each_time_the_panel_opens()
+    {
+        using var f = new SceneAudioFixture(("MusicVolume", 0.3f));
+        var (panel, music, sound) = Panel(f.Manager);
+        panel.SetActive(true);
+        Assert.Equal(0.3f, music.value);
+        Assert.Equal(1f, sound.value);
+        panel.SetActive(false);
+        Prefs.SetFloat("SoundVolume", 0.6f);
+        panel.SetActive(true);
+        Assert.Equal(0.6f, sound.value);
+    }
+
+    [Fact]
+    public void Moving_the_music_bar_to_zero_mutes_the_music_and_the_reopened_panel_shows_zero()
+    {
+        using var f = new SceneAudioFixture();
+        var (panel, music, _) = Panel(f.Manager);
+        panel.SetActive(true);
+        music.value = 0f;
+        Assert.Equal(-80f, f.Param("MusicVolume"));
+        Assert.Equal(0f, Prefs.GetFloat("MusicVolume", 1f));
+        panel.SetActive(false);
+        panel.SetActive(true);
+        Assert.Equal(0f, music.value);
     }
 }
