@@ -46,10 +46,8 @@ public sealed class PhysicsWorld
         public Vector3 velocityA, velocityB;
     }
 
-#pragma warning disable CA2255
     [ModuleInitializer]
     internal static void AttachToScenes() => SceneModules.Register(w => For(w));
-#pragma warning restore CA2255
 
     /// <summary>The physics of a scene, attached on first use when a scene was made before this module loaded.</summary>
     public static PhysicsWorld? For(SceneWorld? scene)

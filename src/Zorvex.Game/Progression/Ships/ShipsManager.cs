@@ -1,4 +1,4 @@
-using Zorvex.Game.Ui.Widgets;
+using Zorvex.Platform.Audio;
 using Zorvex.Platform.Scene;
 
 namespace Zorvex.Game.Progression.Ships;
@@ -7,7 +7,7 @@ namespace Zorvex.Game.Progression.Ships;
 public sealed class ShipsManager : Behaviour
 {
     public static ShipsManager shipManager;
-    public SoundSource purchaseSound;
+    public AudioSource purchaseSound;
 
     /// <summary>Whether its own start-up (the first load) has run.</summary>
     public bool HasStarted { get; private set; }
