@@ -214,12 +214,12 @@ public sealed class PhysicsWorld
 
     void TestPair(Collider a, Collider b)
     {
+        if (!a.shape.BoundsOverlap(b.shape, ShapeMath.KeepContact)) return;
         var ba = a.body;
         var bb = b.body;
         if (ba is null && bb is null) return;
         if (ba is not null && ReferenceEquals(ba, bb)) return;
         if (!Physics.LayersCollide(a.owner.layer, b.owner.layer)) return;
-        if (!a.shape.BoundsOverlap(b.shape, ShapeMath.KeepContact)) return;
         if (a.id > b.id) (a, b, ba, bb) = (b, a, bb, ba);
         bool trigger = a.isTrigger || b.isTrigger;
         long key = ((long)a.id << 32) | (uint)b.id;
