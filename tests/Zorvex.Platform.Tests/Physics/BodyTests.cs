@@ -153,32 +153,47 @@ public class BodyTests
         Assert.Equal(90f, Geometry.Angle(Quaternion.Identity, rb.transform.rotation), 2);
     }
 
+    // The ground is a wide box whose top is at y = 0.5, or a planet of radius 5 whose top is at y = 5.
     [Theory]
-    [InlineData(Shape.Sphere)]
-    [InlineData(Shape.Box)]
-    [InlineData(Shape.Capsule)]
-    public void A_falling_body_reports_one_collision_with_its_contact_and_comes_to_rest_on_a_solid(Shape shape)
+    [InlineData(Shape.Sphere, Shape.Box)]
+    [InlineData(Shape.Box, Shape.Box)]
+    [InlineData(Shape.Capsule, Shape.Box)]
+    [InlineData(Shape.Sphere, Shape.Sphere)]
+    [InlineData(Shape.Box, Shape.Sphere)]
+    [InlineData(Shape.Capsule, Shape.Sphere)]
+    public void A_falling_body_reports_one_collision_with_its_contact_and_comes_to_rest_on_a_solid(Shape shape, Shape groundShape)
     {
         using var t = Phys.Scene();
         var journal = new List<string>();
-        var ground = Phys.Make("Ground", Shape.Box, Vector3.Zero, journal: journal);
-        ground.transform.localScale = new Vector3(20, 1, 20);
-        var rock = Phys.Make("Rock", shape, new Vector3(0, 3, 0), journal: journal);
+        var ground = Phys.Make("Ground", groundShape, Vector3.Zero, journal: journal);
+        float top;
+        if (groundShape == Shape.Box)
+        {
+            ground.transform.localScale = new Vector3(20, 1, 20);
+            top = 0.5f;
+        }
+        else
+        {
+            ground.GetComponent<SphereCollider>()!.radius = 5f;
+            top = 5f;
+        }
+        var rock = Phys.Make("Rock", shape, new Vector3(0, top + 2.5f, 0), journal: journal);
         var rb = Phys.Body(rock, false);
         rock.AddComponent<Pusher>().force = new Vector3(0, -10, 0);
         t.Step(150);
         Assert.Equal(new[] { "Ground:Collision:Rock", "Rock:Collision:Ground" }, journal.OrderBy(s => s));
         float bottom = shape == Shape.Capsule ? 1f : 0.5f;
-        Assert.InRange(rock.transform.position.Y, 0.5f + bottom - 0.05f, 0.5f + bottom + 0.01f);
+        Assert.InRange(rock.transform.position.Y, top + bottom - 0.05f, top + bottom + 0.01f);
         Assert.InRange(rb.velocity.Y, -0.5f, 0.01f);
 
         var onRock = rock.GetComponent<ContactProbe>()!.collisions.Single();
-        Assert.Same(ground.GetComponent<BoxCollider>(), onRock.collider);
+        Assert.Same(ground.GetComponent<Collider>(), onRock.collider);
         Assert.Same(ground, onRock.gameObject);
         Assert.Null(onRock.rigidbody);
         var c = onRock.GetContact(0);
         Assert.Equal(1, onRock.contactCount);
-        Assert.InRange(c.point.Y, 0.3f, 0.7f);
+        Assert.InRange(c.point.Y, top - 0.2f, top + 0.2f);
+        Assert.InRange(MathF.Abs(c.point.X) + MathF.Abs(c.point.Z), 0f, 0.01f);
         Assert.Equal(0f, Vector3.Distance(Vector3.UnitY, c.normal), 3);   // from the ground towards the rock
         Assert.Same(rock.GetComponent<Collider>(), c.thisCollider);
         Assert.True(onRock.relativeVelocity.Y > 1f);                     // the ground rises towards the falling rock

@@ -201,19 +201,36 @@ public class TriggerTests
     }
 
     [Theory]
-    [InlineData(false, false, false)]  // no body on either side: no event
-    [InlineData(true, false, true)]
-    [InlineData(true, true, false)]    // two colliders of one body never meet
-    public void Pairs_report_only_with_a_body_and_never_within_one_body(bool body, bool sameBody, bool expected)
+    [InlineData(true, false, false, null)]               // no body on either side: no event
+    [InlineData(false, false, false, null)]
+    [InlineData(true, true, false, "A:Enter:B")]
+    [InlineData(false, true, false, "A:Collision:B")]   // a kinematic body against a static solid reports too
+    [InlineData(true, true, true, null)]                 // two colliders of one body never meet
+    [InlineData(false, true, true, null)]
+    public void Pairs_report_only_with_a_body_and_never_within_one_body(bool trigger, bool body, bool sameBody, string? expected)
     {
         using var t = Phys.Scene();
         var journal = new List<string>();
-        var a = Phys.Make("A", Shape.Sphere, Vector3.Zero, trigger: true, journal: journal);
+        var a = Phys.Make("A", Shape.Sphere, Vector3.Zero, trigger: trigger, journal: journal);
         var b = Phys.Make("B", Shape.Sphere, new Vector3(0.5f, 0, 0));
         if (body) Phys.Body(a, true);
         if (sameBody) b.transform.SetParent(a.transform);
         t.Step();
-        Assert.Equal(expected, journal.Count > 0);
+        Assert.Equal(expected == null ? Array.Empty<string>() : new[] { expected }, journal);
+        Assert.Equal(new Vector3(0.5f, 0, 0), b.transform.position);   // nothing dynamic: nothing pushed
+    }
+
+    [Fact]
+    public void The_layer_matrix_and_the_gravity_start_afresh_with_each_host()
+    {
+        using (Phys.Scene())
+        {
+            Physics.IgnoreLayerCollision(3, 4);
+            Physics.gravity = new Vector3(0, -9, 0);
+        }
+        using var t = Phys.Scene();
+        Assert.False(Physics.GetIgnoreLayerCollision(3, 4));
+        Assert.Equal(Vector3.Zero, Physics.gravity);
     }
 
     [Fact]
@@ -267,12 +284,24 @@ public class TriggerTests
         template.AddComponent<ContactProbe>().journal = journal;
         Phys.Body(template, true);
         var ship = Phys.Make("Ship", Shape.Sphere, Vector3.Zero);
-        var c1 = Object.Instantiate(template, new Vector3(0.5f, 0, 0), Quaternion.Identity);
-        var c2 = Object.Instantiate(template, new Vector3(-0.5f, 0, 0), Quaternion.Identity);
+        var c1 = Object.Instantiate(template, new Vector3(0.6f, 0, 0), Quaternion.Identity);
+        var c2 = Object.Instantiate(template, new Vector3(-0.6f, 0, 0), Quaternion.Identity);
         c1.GetComponent<ContactProbe>()!.journal = journal;
         c2.GetComponent<ContactProbe>()!.journal = journal;
         t.Step();
         Assert.Equal(2, journal.Count(s => s == "Coin:Enter:Ship"));
         Assert.Equal(2, PhysicsWorld.For(t.World)!.BodyCount);
+
+        // A copy of a live coin starts with its own registration, and the original keeps its own.
+        var c3 = Object.Instantiate(c1, new Vector3(0, 0, 0.9f), Quaternion.Identity);
+        c3.GetComponent<ContactProbe>()!.journal = journal;
+        journal.Clear();
+        t.Step();
+        Assert.Equal(3, PhysicsWorld.For(t.World)!.BodyCount);
+        Assert.Equal(4, PhysicsWorld.For(t.World)!.ColliderCount);
+        Assert.Equal(new[] { "Coin:Enter:Ship", "Coin:Stay:Ship", "Coin:Stay:Ship" }, journal.OrderBy(s => s));
+        Object.Destroy(c1);
+        t.Step(2);
+        Assert.Equal(3, PhysicsWorld.For(t.World)!.ColliderCount);
     }
 }
