@@ -230,3 +230,25 @@ public class BodyTests
         Assert.Equal(1.25f, rh.velocity.X, 3);
     }
 }
+
+public class PushOutTests
+{
+    // A dynamic body started deep inside a static unit box leaves by the shortest way, whatever its shape.
+    [Theory]
+    [InlineData(Shape.Sphere, 1, 0.3f, 0f, 1.0f, 0f)]
+    [InlineData(Shape.Sphere, 1, 0f, -0.1f, 0f, -1.0f)]
+    [InlineData(Shape.Box, 1, 0.3f, 0f, 1.0f, 0f)]
+    [InlineData(Shape.Capsule, 0, 0f, 0.2f, 0f, 1.0f)]       // lying along X through the box: out along Y
+    [InlineData(Shape.Capsule, 1, 0.2f, 0f, 1.0f, 0f)]       // standing through the box: out along X
+    public void A_body_started_inside_a_solid_is_pushed_out_the_short_way(Shape shape, int direction, float x, float y, float endX, float endY)
+    {
+        using var t = Phys.Scene();
+        Phys.Make("Wall", Shape.Box, Vector3.Zero);
+        var g = Phys.Make("Body", shape, new Vector3(x, y, 0), direction: direction);
+        var rb = Phys.Body(g, false);
+        t.Step(3);
+        Assert.Equal(endX, g.transform.position.X, 3);
+        Assert.Equal(endY, g.transform.position.Y, 3);
+        Assert.Equal(Vector3.Zero, rb.velocity);
+    }
+}

@@ -9,6 +9,7 @@ public class ContactProbe : Behaviour
 {
     public List<string> journal = new();
     public Action<Collider>? onEnter;
+    public Action<Collision>? onCollision;
     public List<Collision> collisions = new();
 
     protected internal override void OnTriggerEnter(Collider other) { journal.Add($"{name}:Enter:{other.name}"); onEnter?.Invoke(other); }
@@ -18,6 +19,7 @@ public class ContactProbe : Behaviour
     {
         journal.Add($"{name}:Collision:{collision.collider.name}");
         collisions.Add(collision);
+        onCollision?.Invoke(collision);
     }
 }
 

@@ -165,6 +165,31 @@ public class TriggerTests
         Assert.DoesNotContain(journal, s => s.Contains(":Exit:"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_collision_callback_may_destroy_its_own_object_while_the_other_switches_its_collider_off(bool immediate)
+    {
+        using var t = Phys.Scene();
+        var journal = new List<string>();
+        var player = Phys.Make("Player", Shape.Capsule, Vector3.Zero, journal: journal);
+        Phys.Body(player, true);
+        var meteor = Phys.Make("Meteor", Shape.Sphere, new Vector3(0, 3, 0), journal: journal);
+        Phys.Body(meteor, false).velocity = new Vector3(0, -20, 0);
+        player.GetComponent<ContactProbe>()!.onCollision = c =>
+        {
+            if (immediate) Object.DestroyImmediate(player); else Object.Destroy(player);
+        };
+        meteor.GetComponent<ContactProbe>()!.onCollision = c => meteor.GetComponent<SphereCollider>()!.enabled = false;
+        t.Step(10);
+        Assert.True(player == null);
+        Assert.Contains("Player:Collision:Meteor", journal);
+        // Destroyed at the end of the frame, the player still lets the meteor hear the hit; destroyed at once, it does not.
+        Assert.Equal(immediate ? 1 : 2, journal.Count);
+        Assert.DoesNotContain(Log.Recent, l => l.Level == LogLevel.Error);
+        Assert.Equal(immediate ? 1 : 0, PhysicsWorld.For(t.World)!.ColliderCount);
+    }
+
     [Fact]
     public void Stay_comes_every_step_and_exit_follows_a_trigger_that_moves_away()
     {
