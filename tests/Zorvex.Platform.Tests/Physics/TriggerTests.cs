@@ -116,6 +116,7 @@ public class TriggerTests
     public void A_callback_may_destroy_or_switch_off_objects_and_the_step_goes_on_safely(InCallback what)
     {
         using var t = Phys.Scene();
+        Log.ClearRecent();
         var journal = new List<string>();
         // A pickup collector touching three pickups at once: the first callback acts, the rest must cope.
         var ship = Phys.Make("Ship", Shape.Sphere, Vector3.Zero, trigger: true, journal: journal);
@@ -171,6 +172,7 @@ public class TriggerTests
     public void A_collision_callback_may_destroy_its_own_object_while_the_other_switches_its_collider_off(bool immediate)
     {
         using var t = Phys.Scene();
+        Log.ClearRecent();
         var journal = new List<string>();
         var player = Phys.Make("Player", Shape.Capsule, Vector3.Zero, journal: journal);
         Phys.Body(player, true);
