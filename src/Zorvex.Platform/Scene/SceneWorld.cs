@@ -242,7 +242,7 @@ public sealed class SceneWorld
         for (int i = 0; i < n; i++)
         {
             var b = behaviours[i];
-            if ((b.hooks & HookSet.FixedUpdate) != 0 && b.started && b.isActiveAndEnabled) b.RunFixedUpdate();
+            if ((b.hooks & HookSet.FixedUpdate) != 0 && IsStartedOrStartless(b) && b.isActiveAndEnabled) b.RunFixedUpdate();
         }
     }
 

@@ -16,7 +16,14 @@ public static class Time
         set => _timeScale = float.IsFinite(value) && value >= 0f ? value : 0f;
     }
 
-    public static float deltaTime { get; internal set; }
+    static float frameDelta;
+
+    /// <summary>The frame's game delta; inside a fixed step, the step's length.</summary>
+    public static float deltaTime
+    {
+        get => inFixedTimeStep ? _fixedDeltaTime : frameDelta;
+        internal set => frameDelta = value;
+    }
     public static float unscaledDeltaTime { get; internal set; }
     public static float time { get; internal set; }
     public static float unscaledTime { get; internal set; }
@@ -37,7 +44,7 @@ public static class Time
     {
         _timeScale = 1f;
         _fixedDeltaTime = DefaultFixedDeltaTime;
-        deltaTime = unscaledDeltaTime = time = unscaledTime = fixedTime = 0f;
+        frameDelta = unscaledDeltaTime = time = unscaledTime = fixedTime = 0f;
         frameCount = 0;
         inFixedTimeStep = false;
     }

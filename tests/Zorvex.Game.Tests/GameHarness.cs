@@ -1,0 +1,28 @@
+using Zorvex.Game;
+using Zorvex.Platform.Hosting;
+
+namespace Zorvex.Game.Tests;
+
+/// <summary>The real main scene, played headless with a seed and a fixed frame step.</summary>
+public sealed class GameHarness : IDisposable
+{
+    public HeadlessHost Host { get; }
+    public string DataFolder { get; }
+
+    public GameHarness(int seed = 7, float frameDelta = 1f / 60f, string? dataFolder = null)
+    {
+        DataFolder = dataFolder ?? HeadlessHost.NewDataFolder("zorvex-game");
+        Host = new HeadlessHost(DataFolder, seed, frameDelta);
+        GameScenes.RegisterAll();
+        Host.Boot(GameScenes.IndexOf("main"));
+    }
+
+    public void Step(int frames = 1) => Host.Step(frames);
+    public void RunSeconds(float s) => Host.RunSeconds(s);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try { Directory.Delete(DataFolder, true); } catch (IOException) { }
+    }
+}

@@ -1,0 +1,97 @@
+using Zorvex.Platform.Logging;
+using Zorvex.Platform.Storage;
+
+namespace Zorvex.Platform.Tests.Storage;
+
+public sealed class PreferencesTests : IDisposable
+{
+    readonly string dir = Path.Combine(Path.GetTempPath(), $"zorvex-prefs-{Guid.NewGuid():N}");
+    string FilePath => Path.Combine(dir, "prefs.json");
+
+    public PreferencesTests()
+    {
+        Directory.CreateDirectory(dir);
+        Log.ClearRecent();
+    }
+
+    public void Dispose()
+    {
+        AtomicFile.FailBeforeRename = null;
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
+    public void Values_survive_a_reload_with_their_kinds()
+    {
+        var a = new PreferencesStore(FilePath);
+        a.SetInt("gamesStarted", 3);
+        a.SetFloat("MusicVolume", 0.25f);
+        a.SetFloat("odd", float.NaN);
+        a.SetString("selected-locale", "Polski (pl)");
+        a.SetString("gone", "x");
+        a.DeleteKey("gone");
+
+        var b = new PreferencesStore(FilePath);
+        Assert.Equal(3, b.GetInt("gamesStarted"));
+        Assert.Equal(0.25f, b.GetFloat("MusicVolume"));
+        Assert.True(float.IsNaN(b.GetFloat("odd")));
+        Assert.Equal("Polski (pl)", b.GetString("selected-locale"));
+        Assert.False(b.HasKey("gone"));
+        // A key of another kind reads as the default, as the engine's store does.
+        Assert.Equal(7, b.GetInt("MusicVolume", 7));
+        Assert.Equal("d", b.GetString("gamesStarted", "d"));
+    }
+
+    [Theory]
+    [InlineData("{\"gamesStarted\": {\"t\": \"i\", \"v\": 4")] // torn mid-write
+    [InlineData("\u0000\u0000\u0000")]
+    [InlineData("[1, 2, 3]")]
+    public void An_unreadable_file_is_set_aside_and_the_store_starts_empty(string content)
+    {
+        File.WriteAllText(FilePath, content);
+        var s = new PreferencesStore(FilePath);
+        Assert.Equal(0, s.Count);
+        Assert.False(File.Exists(FilePath));
+        Assert.Single(Directory.GetFiles(dir, "prefs.json.corrupt-*"));
+        Assert.True(Log.Said(LogLevel.Warning, "prefs.json could not be read"));
+        s.SetInt("a", 1);
+        Assert.Equal(1, new PreferencesStore(FilePath).GetInt("a"));
+    }
+
+    [Fact]
+    public void Malformed_entries_are_skipped_with_one_warning_and_the_rest_kept()
+    {
+        File.WriteAllText(FilePath, "{\"a\": {\"t\": \"i\", \"v\": 5}, \"b\": {\"t\": \"i\", \"v\": \"five\"}, \"c\": 3, \"d\": {\"t\": \"i\", \"v\": 99999999999}}");
+        var s = new PreferencesStore(FilePath);
+        Assert.Equal(5, s.GetInt("a"));
+        Assert.False(s.HasKey("b") || s.HasKey("c") || s.HasKey("d"));
+        Assert.Single(Log.Recent, e => e.Level == LogLevel.Warning && e.Message.Contains("3 malformed entries"));
+    }
+
+    [Fact]
+    public void A_write_interrupted_before_the_rename_leaves_the_previous_file_whole()
+    {
+        var s = new PreferencesStore(FilePath);
+        s.SetInt("coins", 10);
+        AtomicFile.FailBeforeRename = _ => true;
+        s.SetInt("coins", 20); // logged, not thrown
+        AtomicFile.FailBeforeRename = null;
+        Assert.True(Log.Said(LogLevel.Warning, "Could not write prefs.json"));
+        Assert.Equal(10, new PreferencesStore(FilePath).GetInt("coins"));
+        Assert.Equal(20, s.GetInt("coins"));
+        s.SetInt("coins", 30);
+        Assert.Equal(30, new PreferencesStore(FilePath).GetInt("coins"));
+    }
+
+    [Fact]
+    public void The_host_keeps_prefs_in_the_data_folder()
+    {
+        using (var host = new Hosting.HeadlessHost(dir))
+        {
+            host.Boot(_ => { });
+            Prefs.SetInt("vibration", 0);
+        }
+        Assert.Equal(0, new PreferencesStore(FilePath).GetInt("vibration", 1));
+        Assert.True(File.Exists(Path.Combine(dir, "zorvex.log")));
+    }
+}
