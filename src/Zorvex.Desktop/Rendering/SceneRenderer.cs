@@ -1,23 +1,36 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Zorvex.Platform;
 using Zorvex.Platform.Rendering;
 using Zorvex.Platform.Scene;
+using GameCamera = Zorvex.Platform.Rendering.Camera;
 using GameColor = Zorvex.Platform.Color;
 using GameMesh = Zorvex.Platform.Rendering.Mesh;
+using GameRenderTexture = Zorvex.Platform.Rendering.RenderTexture;
+using GameShader = Zorvex.Platform.Rendering.Shader;
 using RlColor = Raylib_cs.Color;
 using RlMaterial = Raylib_cs.Material;
 using RlMesh = Raylib_cs.Mesh;
+using RlShader = Raylib_cs.Shader;
+using Material = Zorvex.Platform.Rendering.Material;
+using Texture2D = Raylib_cs.Texture2D;
+using Transform = Zorvex.Platform.Scene.Transform;
+using Texture = Zorvex.Platform.Rendering.Texture;
 
 namespace Zorvex.Desktop.Rendering;
 
 /// <summary>
-/// Draws the scene's mesh renderers from its camera. The game's space is left-handed, so Z is mirrored
-/// on the way to OpenGL; the mirror also turns the game's clockwise fronts into OpenGL's.
+/// Draws the scene from its cameras: sky, lit meshes, the planet grid, particles, then the screen pass.
+/// The game's space is left-handed, so Z is mirrored on the way to OpenGL; the mirror also turns the
+/// game's clockwise fronts into OpenGL's.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
+    const int AffectorWidth = 128;
+    const int AffectorCapacity = 9999;
+    static readonly Dictionary<GameRenderTexture, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
 
     sealed class Uploaded
     {
@@ -26,32 +39,105 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     readonly Dictionary<GameMesh, Uploaded> meshes = new(ReferenceEqualityComparer.Instance);
-    readonly Shader lit;
-    RlMaterial material;
-    readonly int locBase, locLightDir, locLightColor, locAmbient, locViewPos, locFresnelColor, locFresnelSize;
+    readonly Dictionary<Material, int> affectorVersions = new(ReferenceEqualityComparer.Instance);
+    readonly LitShader lit;
+    readonly GridShader grid;
+    readonly SkyShader sky;
+    readonly PostShader post;
+    readonly RlMesh skyCube;
+    readonly Texture2D dot;
+    readonly Texture2D affectors;
+    readonly float[] affectorData = new float[AffectorWidth * ((AffectorCapacity + AffectorWidth - 1) / AffectorWidth) * 4];
+    RenderTexture2D screen;
+    Material? affectorOwner;
 
     public SceneRenderer()
     {
-        lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = lit;
-        locBase = Raylib.GetShaderLocation(lit, "baseColor");
-        locLightDir = Raylib.GetShaderLocation(lit, "lightDir");
-        locLightColor = Raylib.GetShaderLocation(lit, "lightColor");
-        locAmbient = Raylib.GetShaderLocation(lit, "ambientColor");
-        locViewPos = Raylib.GetShaderLocation(lit, "viewPos");
-        locFresnelColor = Raylib.GetShaderLocation(lit, "fresnelColor");
-        locFresnelSize = Raylib.GetShaderLocation(lit, "fresnelSize");
+        lit = new LitShader(Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment));
+        grid = new GridShader(Raylib.LoadShaderFromMemory(Shaders.GridVertex, Shaders.GridFragment));
+        sky = new SkyShader(Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment));
+        post = new PostShader(Raylib.LoadShaderFromMemory(null, Shaders.PostFragment));
+        skyCube = Raylib.GenMeshCube(2f, 2f, 2f);
+
+        var img = Raylib.GenImageGradientRadial(32, 32, 0.2f, RlColor.White, new RlColor(255, 255, 255, 0));
+        dot = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+
+        var blank = new Image
+        {
+            Data = (void*)Marshal.AllocHGlobal(affectorData.Length * sizeof(float)),
+            Width = AffectorWidth,
+            Height = affectorData.Length / 4 / AffectorWidth,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR32G32B32A32,
+        };
+        new Span<float>(blank.Data, affectorData.Length).Clear();
+        affectors = Raylib.LoadTextureFromImage(blank);
+        Marshal.FreeHGlobal((nint)blank.Data);
+        Raylib.SetTextureFilter(affectors, TextureFilter.Point);
+        grid.material.Maps[0].Texture = affectors;
+    }
+
+    /// <summary>The device texture a camera draws into, for the UI to show.</summary>
+    public static bool TryGetTexture(Texture texture, out Texture2D result)
+    {
+        if (texture is GameRenderTexture rt && targets.TryGetValue(rt, out var t)) { result = t.Texture; return true; }
+        result = default;
+        return false;
     }
 
     static Vector3 ToGl(Vector3 v) => new(v.X, v.Y, -v.Z);
 
     public void Draw(SceneWorld world)
     {
-        var cam = Platform.Rendering.Camera.main;
+        foreach (var c in world.FindObjectsOfType<GameCamera>(false))
+        {
+            if (c.targetTexture == null) continue;
+            var rt = Target(c.targetTexture);
+            Raylib.BeginTextureMode(rt);
+            DrawView(world, c, c.targetTexture.width, c.targetTexture.height);
+            Raylib.EndTextureMode();
+        }
+
+        var cam = GameCamera.main;
+        var fx = Volume.Current();
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (!fx.any)
+        {
+            DrawView(world, cam, w, h);
+            return;
+        }
+        if (screen.Id == 0 || screen.Texture.Width != w || screen.Texture.Height != h)
+        {
+            if (screen.Id != 0) Raylib.UnloadRenderTexture(screen);
+            screen = Raylib.LoadRenderTexture(w, h);
+        }
+        Raylib.EndDrawing();
+        Raylib.BeginTextureMode(screen);
+        DrawView(world, cam, w, h);
+        Raylib.EndTextureMode();
+        Raylib.BeginDrawing();
+        post.Set(fx);
+        Raylib.BeginShaderMode(post.shader);
+        Raylib.DrawTextureRec(screen.Texture, new Rectangle(0, 0, w, -h), Vector2.Zero, RlColor.White);
+        Raylib.EndShaderMode();
+    }
+
+    RenderTexture2D Target(GameRenderTexture t)
+    {
+        if (targets.TryGetValue(t, out var rt) && rt.Texture.Width == t.width && rt.Texture.Height == t.height) return rt;
+        if (rt.Id != 0) Raylib.UnloadRenderTexture(rt);
+        rt = Raylib.LoadRenderTexture(t.width, t.height);
+        targets[t] = rt;
+        return rt;
+    }
+
+    void DrawView(SceneWorld world, GameCamera? cam, int width, int height)
+    {
         var bg = cam?.backgroundColor ?? new GameColor(0.05f, 0.06f, 0.12f);
         Raylib.ClearBackground(ToRl(bg));
         if (cam == null) return;
+        var env = world.GetService<RenderSettingsState>();
 
         var ct = cam.transform;
         var camera = new Camera3D(ToGl(ct.position), ToGl(ct.position + ct.forward), ToGl(ct.up), cam.fieldOfView, CameraProjection.Perspective);
@@ -59,44 +145,134 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var light = world.FindObjectOfType<Light>(false);
         var lightDir = light != null ? ToGl(light.transform.forward) : Vector3.Normalize(new Vector3(-0.3f, -1f, -0.4f));
         var lightColor = light != null ? new Vector3(light.color.r, light.color.g, light.color.b) * light.intensity : Vector3.One;
-        Raylib.SetShaderValue(lit, locLightDir, lightDir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, locLightColor, lightColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, locAmbient, new Vector3(0.28f, 0.3f, 0.38f), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, locViewPos, camera.Position, ShaderUniformDataType.Vec3);
+        var reflection = env.defaultReflectionMode == DefaultReflectionMode.Custom && env.customReflection != null
+            ? env.customReflection.color : Sky.MeanColor(env.skybox);
+        lit.Frame(lightDir, lightColor, Rgb(env.ambientLight), Rgb(reflection), camera.Position);
+        var bendAmount = GameShader.GetGlobalVector("_BendAmount");
+        var o = GameShader.GetGlobalVector("_BendOrigin");
+        var bendOrigin = new Vector4(o.X, o.Y, -o.Z, 0f);
+        float bendFalloff = GameShader.GetGlobalFloat("_BendFalloff");
+        lit.Bend(bendAmount, bendOrigin, bendFalloff);
+        grid.Bend(bendAmount, bendOrigin, bendFalloff);
 
         Rlgl.SetClipPlanes(cam.nearClipPlane, cam.farClipPlane);
         Raylib.BeginMode3D(camera);
+        if (env.skybox != null) DrawSky(env.skybox);
         foreach (var r in world.FindObjectsOfType<MeshRenderer>(false))
         {
-            var filter = r.GetComponent<MeshFilter>();
-            var mesh = filter?.sharedMesh;
+            var mesh = r.GetComponent<MeshFilter>()?.sharedMesh;
             if (mesh == null || mesh.triangles.Length == 0) continue;
-            var up = Upload(mesh);
             var mat = r.sharedMaterial;
-            var baseColor = mat == null ? GameColor.white : mat.HasColor("Albedo") ? mat.GetColor("Albedo") : mat.color;
-            if (mat != null && mat.HasColor("_BaseColor")) baseColor = mat.GetColor("_BaseColor");
-            Raylib.SetShaderValue(lit, locBase, baseColor.ToVector4(), ShaderUniformDataType.Vec4);
-            var fc = mat != null && mat.HasColor("FresnelColor") ? mat.GetColor("FresnelColor") : GameColor.clear;
-            Raylib.SetShaderValue(lit, locFresnelColor, fc.ToVector4(), ShaderUniformDataType.Vec4);
-            Raylib.SetShaderValue(lit, locFresnelSize, mat?.GetFloat("FresnelSize") ?? 0f, ShaderUniformDataType.Float);
-            var model = r.transform.localToWorldMatrix * MirrorZ;
-            Raylib.DrawMesh(up.mesh, material, Matrix4x4.Transpose(model));
+            var model = Matrix4x4.Transpose(r.transform.localToWorldMatrix * MirrorZ);
+            if (mat != null && mat.shader == "PlanetGrid")
+            {
+                FeedAffectors(mat);
+                grid.Draw(mat);
+                Raylib.DrawMesh(Upload(mesh, true).mesh, grid.material, model);
+                continue;
+            }
+            lit.Draw(mat);
+            Raylib.DrawMesh(Upload(mesh, false).mesh, lit.material, model);
         }
+        DrawParticles(world, ct, bendAmount, o, bendFalloff);
         Raylib.EndMode3D();
     }
 
-    Uploaded Upload(GameMesh m)
+    void DrawSky(Material skyMat)
+    {
+        sky.Set(skyMat);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Raylib.DrawMesh(skyCube, sky.material, Matrix4x4.Identity);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    void FeedAffectors(Material mat)
+    {
+        var data = mat.GetVectorArray("_Affectors");
+        int count = Math.Min(mat.GetInt("_AffectorCount"), Math.Min(data?.Length ?? 0, AffectorCapacity));
+        grid.count = Math.Max(0, count);
+        if (data == null || count <= 0) return;
+        if (ReferenceEquals(affectorOwner, mat) && affectorVersions.TryGetValue(mat, out var v) && v == mat.arrayVersion) return;
+        affectorOwner = mat;
+        affectorVersions[mat] = mat.arrayVersion;
+        for (int i = 0; i < count; i++)
+        {
+            affectorData[i * 4] = data[i].X;
+            affectorData[i * 4 + 1] = data[i].Y;
+            affectorData[i * 4 + 2] = -data[i].Z;
+            affectorData[i * 4 + 3] = data[i].W;
+        }
+        int rows = (count + AffectorWidth - 1) / AffectorWidth;
+        fixed (float* p = affectorData)
+            Raylib.UpdateTextureRec(affectors, new Rectangle(0, 0, AffectorWidth, rows), p);
+    }
+
+    void DrawParticles(SceneWorld world, Transform cam, Vector4 bendAmount, Vector4 bendOrigin, float bendFalloff)
+    {
+        var systems = ParticleSimulation.Of(world).Systems;
+        if (systems.Count == 0) return;
+        var right = ToGl(cam.right);
+        var up = ToGl(cam.up);
+        Rlgl.DisableDepthMask();
+        for (int s = 0; s < systems.Count; s++)
+        {
+            var ps = systems[s];
+            if (ps.particleCount == 0 || !ps.isActiveAndEnabled) continue;
+            bool additive = ps.material?.shader == "Additive";
+            var tint = ps.material?.color ?? GameColor.white;
+            Raylib.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+            Rlgl.SetTexture(dot.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            foreach (ref readonly var p in ps.Particles)
+            {
+                ps.Appearance(p, out float size, out var col);
+                var c = ToRl(col * tint);
+                var at = ToGl(BendPoint(ps.WorldPosition(p), bendAmount, bendOrigin, bendFalloff));
+                var rx = right * (size * 0.5f);
+                var uy = up * (size * 0.5f);
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Corner(at - rx + uy, 0, 0);
+                Corner(at - rx - uy, 0, 1);
+                Corner(at + rx - uy, 1, 1);
+                Corner(at + rx + uy, 1, 0);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            Raylib.EndBlendMode();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    static void Corner(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    /// <summary>The bend of the world shaders, for what is drawn from the CPU side (game space).</summary>
+    static Vector3 BendPoint(Vector3 wp, Vector4 amount, Vector4 origin, float falloff)
+    {
+        if (amount.X == 0f && amount.Y == 0f) return wp;
+        float d = MathF.Max((wp - new Vector3(origin.X, origin.Y, origin.Z)).Length() - falloff, 0f);
+        float d2 = d * d;
+        return wp + new Vector3(amount.Y * d2, -amount.X * d2, 0f);
+    }
+
+    Uploaded Upload(GameMesh m, bool quadCentres)
     {
         if (meshes.TryGetValue(m, out var u) && u.version == m.version) return u;
         if (u != null) Raylib.UnloadMesh(u.mesh);
         u ??= new Uploaded();
-        u.mesh = Build(m);
+        u.mesh = Build(m, quadCentres);
         u.version = m.version;
         meshes[m] = u;
         return u;
     }
 
-    static RlMesh Build(GameMesh m)
+    static RlMesh Build(GameMesh m, bool quadCentres)
     {
         // raylib indexes with 16 bits: larger meshes are drawn unindexed.
         bool indexed = m.vertices.Length <= ushort.MaxValue;
@@ -106,11 +282,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         rl.AllocNormals();
         rl.AllocColors();
         rl.AllocTexCoords();
+        if (quadCentres) rl.AllocTangents();
         if (indexed) rl.AllocIndices();
         var pos = rl.VerticesAs<Vector3>();
         var nor = rl.NormalsAs<Vector3>();
         var col = rl.ColorsAs<RlColor>();
         var uv = rl.TexCoordsAs<Vector2>();
+        var tan = quadCentres ? rl.TangentsAs<Vector4>() : default;
         for (int i = 0; i < count; i++)
         {
             int s = indexed ? i : m.triangles[Reversed(i)];
@@ -118,6 +296,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             nor[i] = s < m.normals.Length ? m.normals[s] : Vector3.UnitY;
             col[i] = s < m.colors.Length ? ToRl(m.colors[s]) : RlColor.White;
             uv[i] = s < m.uv.Length ? m.uv[s] : Vector2.Zero;
+            if (quadCentres)
+            {
+                // The grid's vertices come four to a dot: the centre lets the shader swell a dot in place.
+                int q = s / 4 * 4;
+                var c = q + 3 < m.vertices.Length ? (m.vertices[q] + m.vertices[q + 1] + m.vertices[q + 2] + m.vertices[q + 3]) / 4f : m.vertices[s];
+                tan[i] = new Vector4(c, 1f);
+            }
         }
         if (indexed)
         {
@@ -131,7 +316,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Index i of the output reads corner 0, 2, 1 of its triangle.</summary>
     static int Reversed(int i) => (i % 3) switch { 1 => i + 1, 2 => i - 1, _ => i };
 
-    static RlColor ToRl(GameColor c) => new(
+    static Vector3 Rgb(GameColor c) => new(c.r, c.g, c.b);
+
+    internal static RlColor ToRl(GameColor c) => new(
         (byte)Math.Clamp(c.r * 255f, 0f, 255f), (byte)Math.Clamp(c.g * 255f, 0f, 255f),
         (byte)Math.Clamp(c.b * 255f, 0f, 255f), (byte)Math.Clamp(c.a * 255f, 0f, 255f));
 
@@ -139,6 +326,167 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         foreach (var u in meshes.Values) Raylib.UnloadMesh(u.mesh);
         meshes.Clear();
-        Raylib.UnloadShader(lit);
+        foreach (var t in targets.Values) Raylib.UnloadRenderTexture(t);
+        targets.Clear();
+        if (screen.Id != 0) Raylib.UnloadRenderTexture(screen);
+        Raylib.UnloadMesh(skyCube);
+        Raylib.UnloadTexture(dot);
+        Raylib.UnloadTexture(affectors);
+        lit.Dispose();
+        grid.Dispose();
+        sky.Dispose();
+        post.Dispose();
+    }
+
+    /// <summary>A loaded shader with a material that uses it.</summary>
+    abstract class Program : IDisposable
+    {
+        public readonly RlShader shader;
+        public RlMaterial material;
+
+        protected Program(RlShader s)
+        {
+            shader = s;
+            material = Raylib.LoadMaterialDefault();
+            material.Shader = s;
+        }
+
+        protected int Loc(string name) => Raylib.GetShaderLocation(shader, name);
+        protected void Set(int loc, float v) => Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Float);
+        protected void Set(int loc, int v) => Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Int);
+        protected void Set(int loc, Vector3 v) => Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec3);
+        protected void Set(int loc, Vector4 v) => Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec4);
+
+        public void Dispose() => Raylib.UnloadShader(shader);
+    }
+
+    /// <summary>A program whose vertices take the bend of the world.</summary>
+    abstract class BentProgram : Program
+    {
+        readonly int locAmount, locOrigin, locFalloff;
+
+        protected BentProgram(RlShader s) : base(s)
+        {
+            locAmount = Loc("bendAmount");
+            locOrigin = Loc("bendOrigin");
+            locFalloff = Loc("bendFalloff");
+        }
+
+        public void Bend(Vector4 amount, Vector4 origin, float falloff)
+        {
+            Set(locAmount, amount);
+            Set(locOrigin, origin);
+            Set(locFalloff, falloff);
+        }
+    }
+
+    sealed class LitShader : BentProgram
+    {
+        readonly int locBase, locLightDir, locLightColor, locAmbient, locReflect, locViewPos, locFresnelColor, locFresnelSize;
+
+        public LitShader(RlShader s) : base(s)
+        {
+            locBase = Loc("baseColor");
+            locLightDir = Loc("lightDir");
+            locLightColor = Loc("lightColor");
+            locAmbient = Loc("ambientColor");
+            locReflect = Loc("reflectColor");
+            locViewPos = Loc("viewPos");
+            locFresnelColor = Loc("fresnelColor");
+            locFresnelSize = Loc("fresnelSize");
+        }
+
+        public void Frame(Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 reflect, Vector3 viewPos)
+        {
+            Set(locLightDir, lightDir);
+            Set(locLightColor, lightColor);
+            Set(locAmbient, ambient);
+            Set(locReflect, reflect);
+            Set(locViewPos, viewPos);
+        }
+
+        /// <summary>A material's colour: "_BaseColor" first, then "Albedo", then the main colour.</summary>
+        public static GameColor BaseColor(Material? mat) =>
+            mat == null ? GameColor.white
+            : mat.HasColor("_BaseColor") ? mat.GetColor("_BaseColor")
+            : mat.HasColor("Albedo") ? mat.GetColor("Albedo")
+            : mat.color;
+
+        public void Draw(Material? mat)
+        {
+            Set(locBase, BaseColor(mat).ToVector4());
+            var fc = mat != null && mat.HasColor("FresnelColor") ? mat.GetColor("FresnelColor") : GameColor.clear;
+            Set(locFresnelColor, fc.ToVector4());
+            Set(locFresnelSize, mat?.GetFloat("FresnelSize") ?? 0f);
+        }
+    }
+
+    sealed class GridShader : BentProgram
+    {
+        readonly int locBase, locMark, locCount, locWidth, locRadius;
+        public int count;
+
+        public GridShader(RlShader s) : base(s)
+        {
+            locBase = Loc("baseColor");
+            locMark = Loc("markColor");
+            locCount = Loc("affectorCount");
+            locWidth = Loc("affectorWidth");
+            locRadius = Loc("markRadius");
+            Set(locWidth, AffectorWidth);
+        }
+
+        public void Draw(Material mat)
+        {
+            Set(locBase, (mat.HasColor("_Color") ? mat.color : GameColor.white).ToVector4());
+            Set(locMark, (mat.HasColor("_MarkColor") ? mat.GetColor("_MarkColor") : GameColor.white).ToVector4());
+            Set(locRadius, mat.HasFloat("_MarkRadius") ? mat.GetFloat("_MarkRadius") : 2.5f);
+            Set(locCount, count);
+        }
+    }
+
+    sealed class SkyShader : Program
+    {
+        readonly int locTint, locRotation, locZenith, locHorizon, locNadir;
+
+        public SkyShader(RlShader s) : base(s)
+        {
+            locTint = Loc("tint");
+            locRotation = Loc("skyRotation");
+            locZenith = Loc("zenith");
+            locHorizon = Loc("horizon");
+            locNadir = Loc("nadir");
+            Set(locZenith, Rgb(Sky.Zenith));
+            Set(locHorizon, Rgb(Sky.Horizon));
+            Set(locNadir, Rgb(Sky.Nadir));
+        }
+
+        public void Set(Material m)
+        {
+            Set(locTint, (m.HasColor("_Tint") ? m.GetColor("_Tint") : GameColor.white).ToVector4());
+            // The sky turns with its object; a direction is looked up turned back.
+            var q = Geometry.Euler(m.GetFloat("_RotationX"), m.GetFloat("_RotationY"), m.GetFloat("_RotationZ"));
+            // Untransposed, GLSL applies the matrix as its inverse rotation.
+            Raylib.SetShaderValueMatrix(shader, locRotation, Matrix4x4.CreateFromQuaternion(q));
+        }
+    }
+
+    sealed class PostShader : Program
+    {
+        readonly int locVignette, locChromatic, locHue;
+
+        public PostShader(RlShader s) : base(s)
+        {
+            locVignette = Loc("vignette");
+            locChromatic = Loc("chromatic");
+            locHue = Loc("hueShift");
+        }
+
+        public void Set(PostSettings fx)
+        {
+            Set(locVignette, fx.vignette);
+            Set(locChromatic, fx.chromaticAberration);
+            Set(locHue, fx.hueShift);
+        }
     }
 }

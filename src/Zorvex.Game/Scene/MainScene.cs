@@ -57,25 +57,12 @@ public static class MainScene
         cam.AddComponent<CameraManager>();
 
         var menus = new GameObject("MenusManager").AddComponent<MenusManager>();
-        menus.mainMenu = new GameObject("MainMenu");
-        menus.inGameMenu = new GameObject("InGameMenu");
-        var halfLeft = new GameObject("PointerLeft");
-        halfLeft.transform.SetParent(menus.inGameMenu.transform, false);
-        var halfRight = new GameObject("PointerRight");
-        halfRight.transform.SetParent(menus.inGameMenu.transform, false);
-        var pl = halfLeft.AddComponent<PointerLeft>();
-        var pr = halfRight.AddComponent<PointerRight>();
-        pl.pointerRight = pr;
-        pr.pointerLeft = pl;
-        menus.inGameMenu.SetActive(false);
-        menus.pauseMenu = new GameObject("PauseMenu");
-        menus.pauseMenu.SetActive(false);
 
         var gmObject = new GameObject("GameManager");
         gmObject.SetActive(false);
         var gm = gmObject.AddComponent<GameManager>();
         gm.center = planet.gameObject;
-        gm.psr = planet.GetComponent<MeshRenderer>()!;
+        gm.psr = planet.transform.Find("Planet Grid")!.GetComponent<MeshRenderer>()!;
         gm.circlePoints = ship.transform.Find("CirclePoints")!;
         gm.coin = CoinTemplate();
         gm.powerups = PowerupTemplates();
@@ -89,18 +76,12 @@ public static class MainScene
         gm.cameraFoV = gmObject.AddComponent<CameraFoV>();
         gm.ambientManager = ambience;
         gm.playerSnakeHead = snake;
-        gm.snakeScore = new GameObject("SnakeScore");
-        gm.scoreText = new GameObject("ScoreText");
-        gm.orbitalScore = new GameObject("OrbitalScore");
         gm.scoreThresholds = (int[])RunTuning.ScoreThresholds.Clone();
         gm.stagesMinSpeed = (float[])RunTuning.StagesMinSpeed.Clone();
         gm.stagesColor = (Color[])RunTuning.StagesColor.Clone();
         gm.playerGameStartSpeed = RunTuning.StartSpeed;
         gm.initialSpeed = RunTuning.MenuSpeed;
-        gm.resumeGameCountdown = new GameObject("ResumeCountdown");
-        gm.resumeGameCountdown.SetActive(false);
-        gm.pauseButton = new GameObject("PauseButton");
-        gm.checkMenusIfActive = new[] { menus.pauseMenu };
+        RunScreens.Build(gm, ship, menus);
         gmObject.SetActive(true);
         _ = spawner;
     }
@@ -115,6 +96,7 @@ public static class MainScene
         planetMat.SetColor("FresnelColor", new Color(0.55f, 0.85f, 1f));
         planetMat.SetFloat("FresnelSize", 2.5f);
         planet.AddComponent<MeshRenderer>().sharedMaterial = planetMat;
+        PlanetLook.Build(planet);
         var attractor = planet.AddComponent<FauxGravityAttractor>();
         attractor.sphereRadius = 0.5f;
         return attractor;

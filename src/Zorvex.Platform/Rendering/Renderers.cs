@@ -47,6 +47,31 @@ public sealed class Camera : Behaviour
     public float farClipPlane = 1000f;
     public Color backgroundColor = new(0.05f, 0.06f, 0.12f);
 
-    public static Camera? main => SceneWorld.Current?.FindObjectsOfType<Camera>(false).FirstOrDefault(c => c.CompareTag("MainCamera"))
-        ?? SceneWorld.Current?.FindObjectOfType<Camera>(false);
+    /// <summary>When set, the camera draws into this texture instead of the window.</summary>
+    public RenderTexture? targetTexture;
+
+    /// <summary>Width over height of what the camera draws into.</summary>
+    public float aspect => targetTexture != null
+        ? targetTexture.width / (float)targetTexture.height
+        : Input.Screen.width / (float)Input.Screen.height;
+
+    public int pixelWidth => targetTexture?.width ?? Input.Screen.width;
+    public int pixelHeight => targetTexture?.height ?? Input.Screen.height;
+
+    /// <summary>The active camera tagged "MainCamera", else the first active camera that draws to the window.</summary>
+    public static Camera? main
+    {
+        get
+        {
+            var world = SceneWorld.Current;
+            if (world == null) return null;
+            Camera? fallback = null;
+            foreach (var c in world.FindObjectsOfType<Camera>(false))
+            {
+                if (c.CompareTag("MainCamera")) return c;
+                if (fallback == null && c.targetTexture == null) fallback = c;
+            }
+            return fallback;
+        }
+    }
 }

@@ -38,9 +38,9 @@ public class RunControllerTests
         Assert.True(f.Gm.gameStarted);
         Assert.False(f.Gm.inMenu);
         Assert.Equal(lives, f.Ship.playerLifes);
-        Assert.Equal(score, f.Gm.scoreText.activeSelf);
+        Assert.Equal(score, f.Gm.scoreText.gameObject.activeSelf);
         Assert.Equal(snake, f.Gm.snakeScore.activeSelf);
-        Assert.Equal(orbital, f.Gm.orbitalScore.activeSelf);
+        Assert.Equal(orbital, f.Gm.orbitalScore.gameObject.activeSelf);
         Assert.Equal(mode == GameMode.Orbital, f.Ship.flying);
 
         f.Host.RunSeconds(1.95f);
@@ -80,11 +80,11 @@ public class RunControllerTests
         f.Gm.GoToMainMenu();
         f.Gm.StartGame();
         Assert.Equal(2, Prefs.GetInt("gamesStarted", 0));
-        Assert.False(f.Gm.startButtonInteractable);
+        Assert.False(f.Gm.startButton.interactable);
         f.Host.RunSeconds(0.95f);
-        Assert.False(f.Gm.startButtonInteractable);
+        Assert.False(f.Gm.startButton.interactable);
         f.Host.RunSeconds(0.1f);
-        Assert.True(f.Gm.startButtonInteractable);
+        Assert.True(f.Gm.startButton.interactable);
     }
 
     [Fact]
@@ -134,7 +134,7 @@ public class RunControllerTests
         f.Host.RunSeconds(1f);
         f.Gm.GoToMainMenu();
         Assert.Equal(1f, Time.timeScale);
-        Assert.False(f.Gm.resumeGameCountdown.activeSelf);
+        Assert.False(f.Gm.resumeGameCountdown.gameObject.activeSelf);
         Assert.Null(f.Gm.pauseRoutine);
         Assert.Equal(GameMode.Menu, f.Gm.currentGameMode);
         Assert.True(f.Gm.inMenu);
@@ -162,7 +162,7 @@ public class RunControllerTests
         Assert.Equal(score, f.Gm.currentScore);
         Assert.True(RunAudio.musicPaused);
         f.Gm.UnpauseGame();
-        Assert.True(f.Gm.resumeGameCountdown.activeSelf);
+        Assert.True(f.Gm.resumeGameCountdown.gameObject.activeSelf);
         f.Host.RunSeconds(2.9f);
         Assert.Equal(0f, Time.timeScale);
         f.Host.RunSeconds(0.2f);
@@ -231,7 +231,7 @@ public class RunControllerTests
         f.Gm.UnpauseGame();
         f.Host.RunSeconds(2f);
         f.Gm.PauseGame();
-        Assert.False(f.Gm.resumeGameCountdown.activeSelf);
+        Assert.False(f.Gm.resumeGameCountdown.gameObject.activeSelf);
         f.Host.RunSeconds(2f);
         Assert.Equal(0f, Time.timeScale);
     }

@@ -12,6 +12,8 @@ namespace Zorvex.Game.Tests.Run;
 
 public class ShipTests
 {
+    static readonly Platform.Ui.PointerEventData Pointer = new();
+
     public enum Where { Menu, MenuWithSkyPanel, Run }
 
     [Theory]
@@ -85,15 +87,15 @@ public class ShipTests
         var left = GameObject.FindObjectOfType<PointerLeft>()!;
         var right = GameObject.FindObjectOfType<PointerRight>()!;
         f.Host.Input.PointerHeld = true;
-        left.OnPointerEnter();
+        left.OnPointerEnter(Pointer);
         f.Host.RunSeconds(1.5f);
         Assert.Equal(-1f, f.Ship.rotation, 2);
-        right.OnPointerEnter();
-        left.OnPointerExit();
+        right.OnPointerEnter(Pointer);
+        left.OnPointerExit(Pointer);
         Assert.True(f.Ship.rotating);
         f.Host.RunSeconds(1.5f);
         Assert.Equal(1f, f.Ship.rotation, 2);
-        right.OnPointerExit();
+        right.OnPointerExit(Pointer);
         Assert.False(f.Ship.rotating);
         f.Host.Input.PointerHeld = false;
     }

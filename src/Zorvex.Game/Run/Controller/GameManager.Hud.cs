@@ -1,43 +1,50 @@
 using Zorvex.Platform.Scene;
+using Zorvex.Platform.Ui;
 
 namespace Zorvex.Game.Run.Controller;
 
 public sealed partial class GameManager
 {
-    public GameObject pauseButton;
-    public GameObject scoreText;
-    public GameObject orbitalScore;
-    public string orbitalScoreShown = "0";
-    public bool startButtonInteractable = true;
-    public bool pauseButtonInteractable = true;
+    public Label scoreText;
+    public Label stageLeftText;
+    public Label stageRightText;
+    public Slider scoreSlider;
+    public Label stagesFullText;
+    public Button pauseButton;
+    public Button startButton;
+    public Label orbitalScore;
+    public Label stageBanner;
+    public Label newHighScoreBanner;
 
-    bool PauseButtonInteractable => pauseButtonInteractable;
+    bool PauseButtonInteractable => pauseButton != null && pauseButton.interactable;
 
-    bool PauseButtonActiveAndEnabled => pauseButton == null || pauseButton.activeInHierarchy;
+    bool PauseButtonActiveAndEnabled => pauseButton != null && pauseButton.isActiveAndEnabled;
 
-    /// <summary>What a tap on the pause button does: freeze the game and show the pause screen.</summary>
-    void ClickPause()
+    /// <summary>Exactly what a tap on the pause button does.</summary>
+    void ClickPause() => pauseButton.onClick.Invoke();
+
+    void SetOrbitalScoreText(string text)
     {
-        PauseGame();
-        Ui.Menus.MenusManager.menusManager?.pauseMenu?.SetActive(true);
+        if (orbitalScore != null) orbitalScore.text = text;
     }
-
-    void SetOrbitalScoreText(string text) => orbitalScoreShown = text;
 
     void ShowScoreDisplay(bool orbital, bool snake, bool score)
     {
-        orbitalScore?.SetActive(orbital);
+        orbitalScore?.gameObject.SetActive(orbital);
         snakeScore?.SetActive(snake);
-        scoreText?.SetActive(score);
+        scoreText?.gameObject.SetActive(score);
     }
 
     public void DisableInteraction()
     {
-        startButtonInteractable = false;
+        if (startButton != null) startButton.interactable = false;
         Invoke(nameof(EnableStartAgain), 1f);
     }
 
-    public void EnableStartAgain() => startButtonInteractable = true;
+    public void EnableStartAgain()
+    {
+        if (startButton != null) startButton.interactable = true;
+    }
 
     public void StartGamePowerupsAnimations()
     {
@@ -55,5 +62,18 @@ public sealed partial class GameManager
             }
         }
         ship?.ShowRunItemButtons(false);
+    }
+
+    /// <summary>Writes the score, stage labels and bar that the run step computed.</summary>
+    void DrawHud()
+    {
+        if (scoreText != null) scoreText.text = scoreShown;
+        if (stageLeftText != null) stageLeftText.text = stageLeftShown;
+        if (stageRightText != null) stageRightText.text = stageRightShown;
+        if (stagesFullText != null) stagesFullText.text = stagesFullShown;
+        if (scoreSlider == null || currentStage >= scoreThresholds.Length - 1) return;
+        scoreSlider.minValue = sliderMin;
+        scoreSlider.maxValue = sliderMax;
+        scoreSlider.SetValueWithoutNotify(sliderValue);
     }
 }

@@ -42,6 +42,7 @@ public sealed partial class GameManager
             CheckLiveNewBest();
         }
         UpdateStageUI();
+        DrawHud();
     }
 
     static Progression.Ships.Ship CurrentShip =>
@@ -133,6 +134,12 @@ public sealed partial class GameManager
         stageBannerShown = StageName(stage);
         stageBannerPlays++;
         stageBannerColor = stage >= 0 && stage < stagesColor.Length ? stagesColor[stage] : Color.white;
+        if (stageBanner != null)
+        {
+            stageBanner.text = stageBannerShown;
+            stageBanner.color = stageBannerColor;
+        }
+        if (stagesFullText != null) stagesFullText.color = stageBannerColor;
     }
 
     /// <summary>How many times the stage banner has played since the scene opened.</summary>

@@ -15,6 +15,7 @@ using Zorvex.Platform.Rendering;
 using Zorvex.Platform.Scene;
 using Zorvex.Platform.Storage;
 using Zorvex.Platform.Timing;
+using Zorvex.Platform.Ui;
 
 namespace Zorvex.Game.Run.Controller;
 
@@ -35,7 +36,7 @@ public sealed partial class GameManager : Behaviour
     public float chanceForCoins = 90f;
     public bool gameStarted;
     public Platform.Rendering.Camera mainCamera;
-    public GameObject resumeGameCountdown;
+    public Label resumeGameCountdown;
     public Coroutine? pauseRoutine;
     public CameraFoV cameraFoV;
     public Glide? cameraTween;
@@ -256,7 +257,7 @@ public sealed partial class GameManager : Behaviour
         StopCoroutine(pauseRoutine);
         pauseRoutine = null;
         playerSnakeHead?.CancelInvoke();
-        resumeGameCountdown?.SetActive(false);
+        resumeGameCountdown?.gameObject.SetActive(false);
         lastGivenPowerup = null;
         foreach (var t in tweensToKill) t.Kill();
         tweensToKill.Clear();
@@ -315,7 +316,7 @@ public sealed partial class GameManager : Behaviour
 
     public void PauseGame()
     {
-        resumeGameCountdown?.SetActive(false);
+        resumeGameCountdown?.gameObject.SetActive(false);
         StopCoroutine(pauseRoutine);
         pauseRoutine = null;
         Time.timeScale = 0f;
@@ -328,7 +329,7 @@ public sealed partial class GameManager : Behaviour
     {
         StopCoroutine(pauseRoutine);
         pauseRoutine = StartCoroutine(FinalResumeGame());
-        resumeGameCountdown?.SetActive(true);
+        resumeGameCountdown?.gameObject.SetActive(true);
     }
 
     public IEnumerator FinalResumeGame()

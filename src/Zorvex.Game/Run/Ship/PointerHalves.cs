@@ -1,10 +1,11 @@
 using Zorvex.Platform.Input;
 using Zorvex.Platform.Scene;
+using Zorvex.Platform.Ui;
 
 namespace Zorvex.Game.Run.Ship;
 
 /// <summary>The left half of the in-game screen: held, it steers left.</summary>
-public sealed class PointerLeft : Behaviour
+public sealed class PointerLeft : Behaviour, IPointerEnterHandler, IPointerExitHandler
 {
     public bool isPointerOver;
     public PointerRight pointerRight;
@@ -27,9 +28,9 @@ public sealed class PointerLeft : Behaviour
         if (isPointerOver && Input.GetMouseButton(0)) PlayerController.playerController?.RotateLeft();
     }
 
-    public void OnPointerEnter() => isPointerOver = true;
+    public void OnPointerEnter(PointerEventData e) => isPointerOver = true;
 
-    public void OnPointerExit()
+    public void OnPointerExit(PointerEventData e)
     {
         isPointerOver = false;
         if (pointerRight == null || !pointerRight.isPointerOver) PlayerController.playerController?.ReleaseButton();
@@ -37,7 +38,7 @@ public sealed class PointerLeft : Behaviour
 }
 
 /// <summary>The right half of the in-game screen: held, it steers right.</summary>
-public sealed class PointerRight : Behaviour
+public sealed class PointerRight : Behaviour, IPointerEnterHandler, IPointerExitHandler
 {
     public bool isPointerOver;
     public PointerLeft pointerLeft;
@@ -50,9 +51,9 @@ public sealed class PointerRight : Behaviour
         if (isPointerOver && Input.GetMouseButton(0)) PlayerController.playerController?.RotateRight();
     }
 
-    public void OnPointerEnter() => isPointerOver = true;
+    public void OnPointerEnter(PointerEventData e) => isPointerOver = true;
 
-    public void OnPointerExit()
+    public void OnPointerExit(PointerEventData e)
     {
         isPointerOver = false;
         if (pointerLeft == null || !pointerLeft.isPointerOver) PlayerController.playerController?.ReleaseButton();

@@ -1,0 +1,88 @@
+using Zorvex.Platform.Logging;
+
+namespace Zorvex.Platform.Audio;
+
+public enum AudioDataLoadState { Unloaded, Loading, Loaded, Failed }
+
+/// <summary>
+/// A sound asset: PCM frames of one or two interleaved channels. Its length is known at once; its frames
+/// may be made in the background, and a source holding a clip that is not loaded yet waits, silent, at its position.
+/// </summary>
+public sealed class AudioClip
+{
+    volatile float[]? data;
+    volatile AudioDataLoadState state;
+
+    public string name { get; set; }
+    public int channels { get; }
+    public int frequency { get; }
+    /// <summary>Number of frames (samples per channel).</summary>
+    public int samples { get; }
+    public float length => samples / (float)frequency;
+    public AudioDataLoadState loadState => state;
+
+    AudioClip(string name, int samples, int channels, int frequency)
+    {
+        if (channels is < 1 or > 2) throw new ArgumentOutOfRangeException(nameof(channels), "A clip has one or two channels.");
+        if (frequency <= 0) throw new ArgumentOutOfRangeException(nameof(frequency));
+        this.name = name;
+        this.samples = Math.Max(0, samples);
+        this.channels = channels;
+        this.frequency = frequency;
+    }
+
+    /// <summary>A clip from frames made now; <paramref name="data"/> holds samples × channels values.</summary>
+    public static AudioClip Create(string name, int channels, int frequency, float[] data)
+    {
+        var clip = new AudioClip(name, data.Length / channels, channels, frequency) { data = data, state = AudioDataLoadState.Loaded };
+        return clip;
+    }
+
+    /// <summary>A clip of known length whose frames <paramref name="make"/> produces on a worker thread.</summary>
+    public static AudioClip CreateInBackground(string name, int samples, int channels, int frequency, Func<float[]> make)
+    {
+        var clip = new AudioClip(name, samples, channels, frequency) { state = AudioDataLoadState.Loading };
+        Task.Run(() =>
+        {
+            try
+            {
+                var d = make();
+                if (d.Length < (long)clip.samples * channels) Array.Resize(ref d, clip.samples * channels);
+                clip.data = d;
+                clip.state = AudioDataLoadState.Loaded;
+            }
+            catch (Exception e)
+            {
+                clip.state = AudioDataLoadState.Failed;
+                Log.Warning($"Sound '{name}' could not be made and stays silent: {e.Message}");
+            }
+        });
+        return clip;
+    }
+
+    /// <summary>The frames, or null while they are being made.</summary>
+    public float[]? Data => data;
+
+    /// <summary>Waits until the frames are made (tests, tools); false when they failed or the time ran out.</summary>
+    public bool WaitUntilLoaded(int timeoutMs = 30000)
+    {
+        var until = Environment.TickCount64 + timeoutMs;
+        while (state == AudioDataLoadState.Loading && Environment.TickCount64 < until) Thread.Sleep(2);
+        return state == AudioDataLoadState.Loaded;
+    }
+
+    /// <summary>A copy of this clip's frames in reverse order (made at once; waits for the frames).</summary>
+    public AudioClip Reversed()
+    {
+        WaitUntilLoaded();
+        var src = data ?? new float[samples * channels];
+        var dst = new float[src.Length];
+        int n = src.Length / channels;
+        for (int i = 0; i < n; i++)
+            for (int c = 0; c < channels; c++)
+                dst[(n - 1 - i) * channels + c] = src[i * channels + c];
+        return Create(name + " (reversed)", channels, frequency, dst);
+    }
+
+    public override string ToString() => $"{name} ({samples} frames, {channels} ch, {frequency} Hz)";
+}

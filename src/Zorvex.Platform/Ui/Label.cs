@@ -1,0 +1,104 @@
+using System.Numerics;
+using Zorvex.Platform.Ui.Text;
+
+namespace Zorvex.Platform.Ui;
+
+public enum TextAnchor
+{
+    UpperLeft, UpperCenter, UpperRight,
+    MiddleLeft, MiddleCenter, MiddleRight,
+    LowerLeft, LowerCenter, LowerRight,
+}
+
+[Flags]
+public enum FontStyle { Normal = 0, Bold = 1, Italic = 2 }
+
+/// <summary>
+/// A text label: font size, colour, alignment, wrapping and rich text (color, b, i and size tags).
+/// It is laid out again only when its text, size or width changed.
+/// </summary>
+public sealed class Label : Graphic
+{
+    string _text = "";
+    float _fontSize = 36f;
+    public TextAnchor alignment = TextAnchor.MiddleCenter;
+    public bool wordWrap = true;
+    public bool richText = true;
+    public FontStyle fontStyle = FontStyle.Normal;
+    public float lineSpacing;
+
+    // Layout cache: rebuilt when any input differs from what it was built with.
+    readonly List<TextRun> runs = new();
+    readonly TextLayout layout = new();
+    string? builtText;
+    float builtSize = -1, builtWidth = -1, builtSpacing;
+    bool builtWrap, builtRich;
+    FontStyle builtStyle;
+    IFontMetrics? builtMetrics;
+    int builtGlyphEpoch = -1;
+
+    /// <summary>Raised with every text a label is given, so the window can load the glyphs it needs.</summary>
+    public static event Action<string>? TextAssigned;
+
+    public string text
+    {
+        get => _text;
+        set
+        {
+            value ??= "";
+            if (value == _text) return;
+            _text = value;
+            TextAssigned?.Invoke(value);
+        }
+    }
+
+    public float fontSize
+    {
+        get => _fontSize;
+        set => _fontSize = float.IsFinite(value) && value > 0 ? value : _fontSize;
+    }
+
+    /// <summary>The drawn text, without tags.</summary>
+    public string parsedText => richText ? RichText.Strip(_text) : _text;
+
+    /// <summary>The laid-out glyphs for the current rectangle width.</summary>
+    public TextLayout GetLayout()
+    {
+        var width = rectTransform.size.X;
+        var metrics = TextMetrics.Current;
+        if (!ReferenceEquals(builtText, _text) || builtSize != _fontSize || builtWidth != width || builtWrap != wordWrap
+            || builtRich != richText || builtStyle != fontStyle || builtSpacing != lineSpacing
+            || !ReferenceEquals(builtMetrics, metrics) || builtGlyphEpoch != GlyphEpoch)
+        {
+            RichText.Parse(_text, richText, runs);
+            if (fontStyle != FontStyle.Normal)
+                for (int i = 0; i < runs.Count; i++)
+                    runs[i] = runs[i] with { bold = runs[i].bold || fontStyle.HasFlag(FontStyle.Bold), italic = runs[i].italic || fontStyle.HasFlag(FontStyle.Italic) };
+            layout.Build(runs, _fontSize, width, wordWrap, metrics, lineSpacing);
+            builtText = _text; builtSize = _fontSize; builtWidth = width; builtWrap = wordWrap; builtRich = richText;
+            builtStyle = fontStyle; builtSpacing = lineSpacing; builtMetrics = metrics; builtGlyphEpoch = GlyphEpoch;
+        }
+        return layout;
+    }
+
+    /// <summary>The size the text needs, unwrapped width when wrapping is off.</summary>
+    public Vector2 preferredSize
+    {
+        get { var l = GetLayout(); return new Vector2(l.width, l.height); }
+    }
+
+    /// <summary>Offset of a line's start and of the block's top inside the rectangle (local units, y up).</summary>
+    public Vector2 LineOrigin(int line)
+    {
+        var l = GetLayout();
+        var r = rectTransform.rect;
+        int col = (int)alignment % 3, row = (int)alignment / 3;
+        float lw = line < l.lineWidths.Count ? l.lineWidths[line] : 0;
+        float x = col switch { 0 => r.x, 1 => r.x + (r.width - lw) / 2, _ => r.xMax - lw };
+        float top = row switch { 0 => r.yMax, 1 => r.y + (r.height + l.height) / 2, _ => r.y + l.height };
+        return new Vector2(x, top);
+    }
+
+    /// <summary>Bumped when the window's fonts change their metrics, so every label lays out again.</summary>
+    public static int GlyphEpoch { get; set; }
+}
