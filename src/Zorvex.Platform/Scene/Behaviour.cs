@@ -45,17 +45,35 @@ public abstract class Behaviour : Component
 
     internal void RunAwake() { Guard(Awake, nameof(Awake)); }
     internal void RunStart() { started = true; Guard(Start, nameof(Start)); }
-    internal void RunUpdate() => Guard(Update, nameof(Update));
-    internal void RunFixedUpdate() => Guard(FixedUpdate, nameof(FixedUpdate));
-    internal void RunLateUpdate() => Guard(LateUpdate, nameof(LateUpdate));
+
+    // The per-frame hooks are called without a delegate, so that a steady frame allocates nothing.
+    internal void RunUpdate()
+    {
+        try { Update(); }
+        catch (Exception e) { LogHookFailure(e, nameof(Update)); }
+    }
+
+    internal void RunFixedUpdate()
+    {
+        try { FixedUpdate(); }
+        catch (Exception e) { LogHookFailure(e, nameof(FixedUpdate)); }
+    }
+
+    internal void RunLateUpdate()
+    {
+        try { LateUpdate(); }
+        catch (Exception e) { LogHookFailure(e, nameof(LateUpdate)); }
+    }
     internal void RunOnDestroy() => Guard(OnDestroy, nameof(OnDestroy));
 
     /// <summary>A hook that throws is logged and the frame goes on, as engines do.</summary>
     internal void Guard(Action hook, string what)
     {
         try { hook(); }
-        catch (Exception e) { Logging.Log.Error($"{GetType().Name}.{what} on '{owner?.name}': {e}"); }
+        catch (Exception e) { LogHookFailure(e, what); }
     }
+
+    void LogHookFailure(Exception e, string what) => Logging.Log.Error($"{GetType().Name}.{what} on '{owner?.name}': {e}");
 
     internal void CallEnable()
     {

@@ -72,8 +72,9 @@ public sealed partial class GameManager
         if (stageRightText != null) stageRightText.text = stageRightShown;
         if (stagesFullText != null) stagesFullText.text = stagesFullShown;
         if (scoreSlider == null || currentStage >= scoreThresholds.Length - 1) return;
-        scoreSlider.minValue = sliderMin;
-        scoreSlider.maxValue = sliderMax;
-        scoreSlider.SetValueWithoutNotify(sliderValue);
+        // Each change redraws the bar's fill, so only what changed is set.
+        if (scoreSlider.minValue != sliderMin) scoreSlider.minValue = sliderMin;
+        if (scoreSlider.maxValue != sliderMax) scoreSlider.maxValue = sliderMax;
+        if (scoreSlider.value != sliderValue) scoreSlider.SetValueWithoutNotify(sliderValue);
     }
 }

@@ -55,7 +55,7 @@ public sealed partial class GameManager
         long rounded = (long)MathF.Round(currentScore, MidpointRounding.AwayFromZero);
         if (rounded == scoreShownValue && scoreShown.Length > 0) return;
         scoreShownValue = rounded;
-        scoreShown = currentScore.ToString("N0");
+        scoreShown = rounded.ToString("N0");
     }
 
     /// <summary>The music's cutoff for a speed: muffled at the stage minimum, open 0.4 above it.</summary>
