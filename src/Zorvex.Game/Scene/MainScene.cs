@@ -82,6 +82,16 @@ public static class MainScene
         gm.playerGameStartSpeed = RunTuning.StartSpeed;
         gm.initialSpeed = RunTuning.MenuSpeed;
         RunScreens.Build(gm, ship, menus);
+        gm.gameStartEffects = RunTuning.StagesColor.Select((c, i) =>
+            Effects.Burst("StageReached" + (i + 1), ship.transform, new Vector3(0f, RunTuning.RideHeight, 2f), c, 60, 6f, 0.35f)).ToArray();
+        gm.fireworks = new[]
+        {
+            Effects.Burst("FireworkLeft", ship.transform, new Vector3(-4f, 5f, 10f), new Color(1f, 0.85f, 0.3f), 120, 5f, 0.4f),
+            Effects.Burst("FireworkRight", ship.transform, new Vector3(4f, 5f, 10f), new Color(1f, 0.4f, 0.6f), 120, 5f, 0.4f),
+        };
+        var sounds = new GameObject("ShipSounds");
+        sounds.transform.SetParent(ship.transform, false);
+        ship.stopHeadStartSound = sounds.AddComponent<Platform.Audio.AudioSource>();
         gmObject.SetActive(true);
         _ = spawner;
     }

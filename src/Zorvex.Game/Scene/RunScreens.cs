@@ -60,6 +60,9 @@ public static class RunScreens
         gm.pauseButton.onClick.Bind(gm.PauseGame);
         gm.pauseButton.onClick.Bind(() => menus.pauseMenu.SetActive(true));
 
+        ship.shieldButton = ButtonAt("SHIELD", hud, new Vector2(-330, -780), () => { }, new Vector2(300, 130));
+        ship.headStartButton = ButtonAt("BOOST", hud, new Vector2(330, -780), () => { }, new Vector2(300, 130));
+
         var countdown = Text("ResumeCountdown", root, "3", 200f, new Vector2(600, 300), new Vector2(0, 150));
         countdown.gameObject.AddComponent<ResumeCountdownText>();
         countdown.gameObject.SetActive(false);

@@ -252,4 +252,31 @@ public class RunControllerTests
         }).ToArray();
         Assert.Equal(expected, f.Gm.CheckIfMenuActive());
     }
+
+    [Theory]
+    [InlineData(GameMode.Normal, 0, false)]
+    [InlineData(GameMode.Normal, 500, true)]
+    [InlineData(GameMode.Hardcore, 500, false)]
+    [InlineData(GameMode.Snake, 500, false)]
+    public void The_shield_and_head_start_buttons_show_in_a_normal_run_of_a_player_with_a_best(GameMode mode, int best, bool shown)
+    {
+        using var f = new RunFixture(normalBest: best);
+        f.Start(mode);
+        Assert.Equal(shown, f.Ship.shieldButton.gameObject.activeSelf);
+        Assert.Equal(shown, f.Ship.headStartButton.gameObject.activeSelf);
+        Assert.Equal(best > 0 && mode == GameMode.Normal, f.Gm.IsInvoking(nameof(GameManager.DisapearPowerupsAnimation)));
+    }
+
+    [Fact]
+    public void A_start_plays_the_first_stage_effect_and_banner_and_the_stage_one_song()
+    {
+        using var f = new RunFixture(normalBest: 500);
+        f.Gm.StartGame();
+        Assert.True(f.Gm.gameStartEffects[0].isPlaying);
+        Assert.Equal("STAGE 1", f.Gm.stageBanner.text);
+        Assert.Equal(1, RunAudio.currentSong);
+        Assert.True(f.Ship.invincible);
+        f.Host.RunSeconds(1.05f);
+        Assert.False(f.Ship.invincible);
+    }
 }

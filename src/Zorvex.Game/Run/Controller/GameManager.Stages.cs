@@ -2,6 +2,7 @@ using Zorvex.Game.Progression.Ships;
 using Zorvex.Game.Run.Enemies;
 using Zorvex.Game.Run.Ship;
 using Zorvex.Platform;
+using Zorvex.Platform.Rendering;
 using Zorvex.Platform.Timing;
 
 namespace Zorvex.Game.Run.Controller;
@@ -80,6 +81,8 @@ public sealed partial class GameManager
         if (inMenu) return;
         highScoreThisRun = true;
         newHighScoreShown++;
+        newHighScoreBanner?.gameObject.SetActive(true);
+        foreach (var p in fireworks) p?.Play();
     }
 
     /// <summary>How many times the new-best banner has played since the scene opened.</summary>
@@ -176,6 +179,8 @@ public sealed partial class GameManager
     public void StageReachedEffects(int stage)
     {
         stageEffectsPlayed++;
+        if (stage >= 0 && stage < gameStartEffects.Length) gameStartEffects[stage]?.Play();
+        PlayerController.playerController?.stopHeadStartSound?.Play();
     }
 
     public int stageEffectsPlayed;

@@ -41,6 +41,7 @@ public sealed partial class GameManager : Behaviour
     public CameraFoV cameraFoV;
     public Glide? cameraTween;
     public float playerGameStartSpeed = 3f;
+    public ParticleSystem[] gameStartEffects = Array.Empty<ParticleSystem>();
     public GameObject[] moveTutorials = Array.Empty<GameObject>();
     public MenuAnimations powerupsAnimations;
     public SpecificMenuAnimation shieldSpecificAnimation;
@@ -50,6 +51,7 @@ public sealed partial class GameManager : Behaviour
     public int orbitalScoreCount;
     public SnakeControllerPlayer playerSnakeHead;
     public GameMode currentGameMode = GameMode.Menu;
+    public ParticleSystem[] fireworks = Array.Empty<ParticleSystem>();
     public bool inMenu = true;
     public List<Glide> tweensToKill = new();
     public bool canGivePowerfulPowerup = true;
@@ -148,9 +150,7 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Entries of <see cref="positions"/> sent in the last feed.</summary>
     public int AffectorCount => affectorView?.Count ?? 0;
 
-    void SendAffectorArray()
-    {
-    }
+    void SendAffectorArray() => psr?.material?.SetVectorArray("_Affectors", affectorView!);
 
     // ---- mode starts ----
 

@@ -5,8 +5,6 @@ namespace Zorvex.Game.Run.Ship;
 
 public sealed partial class PlayerController
 {
-    public bool headStartInteractable;
-
     /// <summary>Clears the ship's run state at every run start and every return to the menu.</summary>
     public void ResetPlayerValues()
     {
@@ -30,6 +28,7 @@ public sealed partial class PlayerController
         shield?.SetActive(false);
         currentGameCoins = 0;
         playerLifes = 3;
+        if (coins != null) coins.text = "0";
         speedMultiplier = 1f;
     }
 
@@ -69,14 +68,21 @@ public sealed partial class PlayerController
         gm.StartInvokeDisappearAnimation();
     }
 
-    public void SetHeadStartInteractable(bool on) => headStartInteractable = on;
+    public bool headStartInteractable => headStartButton != null && headStartButton.interactable;
 
-    public bool runItemButtonsShown;
+    public void SetHeadStartInteractable(bool on)
+    {
+        if (headStartButton != null) headStartButton.interactable = on;
+    }
 
     /// <summary>Shows or hides the HUD's shield and head-start buttons; shown, both can be tapped.</summary>
     public void ShowRunItemButtons(bool on)
     {
-        runItemButtonsShown = on;
-        if (on) headStartInteractable = true;
+        foreach (var b in new[] { shieldButton, headStartButton })
+        {
+            if (b == null) continue;
+            b.gameObject.SetActive(on);
+            if (on) b.interactable = true;
+        }
     }
 }
