@@ -41,6 +41,7 @@ internal static class WindowHost
         var ui = new UiRenderer();
         var audio = new AudioOutput();
         host.Boot(GameScenes.IndexOf(o.Scene));
+        RenderChecks.Apply(host.World);
         Raylib.SetTargetFPS(Zorvex.Platform.Scene.Application.targetFrameRate);
 
         var frameTimes = new List<double>(4096);

@@ -1,10 +1,73 @@
+using Raylib_cs;
+using Zorvex.Platform.Audio;
+using Zorvex.Platform.Logging;
 using Zorvex.Platform.Scene;
 
 namespace Zorvex.Desktop.Audio;
 
-/// <summary>Streams the game's mixer to the sound device.</summary>
-internal sealed class AudioOutput : IDisposable
+/// <summary>
+/// Streams the game's mixer to the sound device through one raylib audio stream. Without a device the
+/// game runs silent (the mixer still keeps time) after one warning.
+/// </summary>
+internal sealed unsafe class AudioOutput : IDisposable
 {
-    public void Pump(SceneWorld world) { }
-    public void Dispose() { }
+    // Two device buffers of 2048 frames (46 ms each): a frame may take up to about 46 ms before the
+    // device runs dry, well above a 60-frames-a-second frame.
+    const int BufferFrames = 2048;
+    const int QueueFrames = BufferFrames * 3;
+
+    readonly bool ready;
+    AudioStream stream;
+    readonly float[] buffer = new float[BufferFrames * AudioEngine.Channels];
+    AudioEngine? attached;
+
+    public AudioOutput()
+    {
+        // Our own warning says it once; raylib's would repeat it.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            Log.Warning("No sound device could be opened; the game runs silent.");
+            return;
+        }
+        Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
+        stream = Raylib.LoadAudioStream((uint)AudioEngine.SampleRate, 32, (uint)AudioEngine.Channels);
+        if (!Raylib.IsAudioStreamValid(stream))
+        {
+            Log.Warning("The sound device refused the game's audio stream; the game runs silent.");
+            Raylib.CloseAudioDevice();
+            return;
+        }
+        Raylib.PlayAudioStream(stream);
+        ready = true;
+    }
+
+    /// <summary>Called once per frame: hands the device every buffer it has finished with.</summary>
+    public void Pump(SceneWorld world)
+    {
+        if (!ready) return;
+        var engine = AudioEngine.Current;
+        if (engine == null) return;
+        if (!ReferenceEquals(engine, attached))
+        {
+            engine.AttachOutput(QueueFrames);
+            attached = engine;
+        }
+        // The stream has two buffers; more than two refills in a frame would mean a device that does not keep time.
+        for (int i = 0; i < 2 && Raylib.IsAudioStreamProcessed(stream); i++)
+        {
+            engine.ReadOutput(buffer);
+            fixed (float* p = buffer) Raylib.UpdateAudioStream(stream, p, BufferFrames);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!ready) return;
+        Raylib.StopAudioStream(stream);
+        Raylib.UnloadAudioStream(stream);
+        Raylib.CloseAudioDevice();
+    }
 }

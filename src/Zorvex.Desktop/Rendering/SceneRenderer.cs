@@ -36,12 +36,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         public RlMesh mesh;
         public int version;
+        // Planet grids only: each dot's centre, and each dot's mark from the affectors this frame.
+        public Texture2D centres;
+        public RenderTexture2D marks;
     }
+
+    const int DotWidth = 64;
 
     readonly Dictionary<GameMesh, Uploaded> meshes = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<Material, int> affectorVersions = new(ReferenceEqualityComparer.Instance);
     readonly LitShader lit;
     readonly GridShader grid;
+    readonly MarkShader marker;
+    readonly List<MeshRenderer> drawn = new();
     readonly SkyShader sky;
     readonly PostShader post;
     readonly RlMesh skyCube;
@@ -55,6 +62,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         lit = new LitShader(Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment));
         grid = new GridShader(Raylib.LoadShaderFromMemory(Shaders.GridVertex, Shaders.GridFragment));
+        marker = new MarkShader(Raylib.LoadShaderFromMemory(null, Shaders.MarkFragment));
         sky = new SkyShader(Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment));
         post = new PostShader(Raylib.LoadShaderFromMemory(null, Shaders.PostFragment));
         skyCube = Raylib.GenMeshCube(2f, 2f, 2f);
@@ -75,7 +83,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         affectors = Raylib.LoadTextureFromImage(blank);
         Marshal.FreeHGlobal((nint)blank.Data);
         Raylib.SetTextureFilter(affectors, TextureFilter.Point);
-        grid.material.Maps[0].Texture = affectors;
     }
 
     /// <summary>The device texture a camera draws into, for the UI to show.</summary>
@@ -90,6 +97,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Draw(SceneWorld world)
     {
+        drawn.Clear();
+        drawn.AddRange(world.FindObjectsOfType<MeshRenderer>(false));
+        var main = GameCamera.main;
+        foreach (var r in drawn)
+        {
+            var mat = r.sharedMaterial;
+            var mesh = r.GetComponent<MeshFilter>()?.sharedMesh;
+            if (mat == null || mat.shader != "PlanetGrid" || mesh == null || mesh.triangles.Length == 0 || main == null) continue;
+            FeedAffectors(mat);
+            Mark(Upload(mesh, true), r.transform, ToGl(main.transform.position));
+        }
+
         foreach (var c in world.FindObjectsOfType<GameCamera>(false))
         {
             if (c.targetTexture == null) continue;
@@ -99,7 +118,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.EndTextureMode();
         }
 
-        var cam = GameCamera.main;
+        var cam = main;
         var fx = Volume.Current();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         if (!fx.any)
@@ -112,11 +131,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (screen.Id != 0) Raylib.UnloadRenderTexture(screen);
             screen = Raylib.LoadRenderTexture(w, h);
         }
-        Raylib.EndDrawing();
         Raylib.BeginTextureMode(screen);
         DrawView(world, cam, w, h);
         Raylib.EndTextureMode();
-        Raylib.BeginDrawing();
         post.Set(fx);
         Raylib.BeginShaderMode(post.shader);
         Raylib.DrawTextureRec(screen.Texture, new Rectangle(0, 0, w, -h), Vector2.Zero, RlColor.White);
@@ -158,7 +175,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(cam.nearClipPlane, cam.farClipPlane);
         Raylib.BeginMode3D(camera);
         if (env.skybox != null) DrawSky(env.skybox);
-        foreach (var r in world.FindObjectsOfType<MeshRenderer>(false))
+        foreach (var r in drawn)
         {
             var mesh = r.GetComponent<MeshFilter>()?.sharedMesh;
             if (mesh == null || mesh.triangles.Length == 0) continue;
@@ -166,9 +183,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var model = Matrix4x4.Transpose(r.transform.localToWorldMatrix * MirrorZ);
             if (mat != null && mat.shader == "PlanetGrid")
             {
-                FeedAffectors(mat);
+                var up = Upload(mesh, true);
                 grid.Draw(mat);
-                Raylib.DrawMesh(Upload(mesh, true).mesh, grid.material, model);
+                grid.material.Maps[0].Texture = up.marks.Texture;
+                Raylib.DrawMesh(up.mesh, grid.material, model);
                 continue;
             }
             lit.Draw(mat);
@@ -188,11 +206,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>Writes every dot's mark into the grid's mark texture, one texel per dot.</summary>
+    void Mark(Uploaded up, Transform planet, Vector3 viewPos)
+    {
+        var model = Matrix4x4.Transpose(planet.localToWorldMatrix * MirrorZ);
+        Raylib.BeginTextureMode(up.marks);
+        Raylib.ClearBackground(RlColor.Black);
+        Raylib.BeginShaderMode(marker.shader);
+        // After the mode switches: each flush of the batch forgets the extra samplers.
+        marker.Set(model, ToGl(planet.position), viewPos, grid.count, grid.radius, affectors, up.centres);
+        Raylib.DrawRectangle(0, 0, up.marks.Texture.Width, up.marks.Texture.Height, RlColor.White);
+        Raylib.EndShaderMode();
+        Raylib.EndTextureMode();
+    }
+
     void FeedAffectors(Material mat)
     {
         var data = mat.GetVectorArray("_Affectors");
         int count = Math.Min(mat.GetInt("_AffectorCount"), Math.Min(data?.Length ?? 0, AffectorCapacity));
         grid.count = Math.Max(0, count);
+        grid.radius = mat.HasFloat("_MarkRadius") ? mat.GetFloat("_MarkRadius") : 2.5f;
         if (data == null || count <= 0) return;
         if (ReferenceEquals(affectorOwner, mat) && affectorVersions.TryGetValue(mat, out var v) && v == mat.arrayVersion) return;
         affectorOwner = mat;
@@ -264,12 +297,45 @@ internal sealed unsafe class SceneRenderer : IDisposable
     Uploaded Upload(GameMesh m, bool quadCentres)
     {
         if (meshes.TryGetValue(m, out var u) && u.version == m.version) return u;
-        if (u != null) Raylib.UnloadMesh(u.mesh);
+        if (u != null) Unload(u);
         u ??= new Uploaded();
         u.mesh = Build(m, quadCentres);
+        if (quadCentres) UploadCentres(u, m);
         u.version = m.version;
         meshes[m] = u;
         return u;
+    }
+
+    static void Unload(Uploaded u)
+    {
+        Raylib.UnloadMesh(u.mesh);
+        if (u.centres.Id != 0) Raylib.UnloadTexture(u.centres);
+        if (u.marks.Id != 0) Raylib.UnloadRenderTexture(u.marks);
+        u.centres = default;
+        u.marks = default;
+    }
+
+    static void UploadCentres(Uploaded u, GameMesh m)
+    {
+        int dots = m.vertices.Length / 4;
+        int rows = Math.Max(1, (dots + DotWidth - 1) / DotWidth);
+        var data = new float[DotWidth * rows * 4];
+        for (int d = 0; d < dots; d++)
+        {
+            var c = (m.vertices[d * 4] + m.vertices[d * 4 + 1] + m.vertices[d * 4 + 2] + m.vertices[d * 4 + 3]) / 4f;
+            data[d * 4] = c.X;
+            data[d * 4 + 1] = c.Y;
+            data[d * 4 + 2] = c.Z;
+            data[d * 4 + 3] = 1f;
+        }
+        fixed (float* p = data)
+        {
+            var img = new Image { Data = p, Width = DotWidth, Height = rows, Mipmaps = 1, Format = PixelFormat.UncompressedR32G32B32A32 };
+            u.centres = Raylib.LoadTextureFromImage(img);
+        }
+        Raylib.SetTextureFilter(u.centres, TextureFilter.Point);
+        u.marks = Raylib.LoadRenderTexture(DotWidth, rows);
+        Raylib.SetTextureFilter(u.marks.Texture, TextureFilter.Point);
     }
 
     static RlMesh Build(GameMesh m, bool quadCentres)
@@ -301,7 +367,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 // The grid's vertices come four to a dot: the centre lets the shader swell a dot in place.
                 int q = s / 4 * 4;
                 var c = q + 3 < m.vertices.Length ? (m.vertices[q] + m.vertices[q + 1] + m.vertices[q + 2] + m.vertices[q + 3]) / 4f : m.vertices[s];
-                tan[i] = new Vector4(c, 1f);
+                tan[i] = new Vector4(c, s / 4);
             }
         }
         if (indexed)
@@ -324,7 +390,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var u in meshes.Values) Raylib.UnloadMesh(u.mesh);
+        foreach (var u in meshes.Values) Unload(u);
         meshes.Clear();
         foreach (var t in targets.Values) Raylib.UnloadRenderTexture(t);
         targets.Clear();
@@ -334,6 +400,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.UnloadTexture(affectors);
         lit.Dispose();
         grid.Dispose();
+        marker.Dispose();
         sky.Dispose();
         post.Dispose();
     }
@@ -423,25 +490,50 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     sealed class GridShader : BentProgram
     {
-        readonly int locBase, locMark, locCount, locWidth, locRadius;
+        readonly int locBase, locMark;
         public int count;
+        public float radius = 2.5f;
 
         public GridShader(RlShader s) : base(s)
         {
             locBase = Loc("baseColor");
             locMark = Loc("markColor");
-            locCount = Loc("affectorCount");
-            locWidth = Loc("affectorWidth");
-            locRadius = Loc("markRadius");
-            Set(locWidth, AffectorWidth);
+            Set(Loc("dotWidth"), DotWidth);
         }
 
         public void Draw(Material mat)
         {
             Set(locBase, (mat.HasColor("_Color") ? mat.color : GameColor.white).ToVector4());
             Set(locMark, (mat.HasColor("_MarkColor") ? mat.GetColor("_MarkColor") : GameColor.white).ToVector4());
-            Set(locRadius, mat.HasFloat("_MarkRadius") ? mat.GetFloat("_MarkRadius") : 2.5f);
+        }
+    }
+
+    sealed class MarkShader : Program
+    {
+        readonly int locAffectors, locCentres, locModel, locPlanet, locView, locCount, locRadius;
+
+        public MarkShader(RlShader s) : base(s)
+        {
+            locAffectors = Loc("affectorTex");
+            locCentres = Loc("centreTex");
+            locModel = Loc("gridModel");
+            locPlanet = Loc("planetCentre");
+            locView = Loc("viewPos");
+            locCount = Loc("affectorCount");
+            locRadius = Loc("markRadius");
+            Set(Loc("affectorWidth"), AffectorWidth);
+            Set(Loc("dotWidth"), DotWidth);
+        }
+
+        public void Set(Matrix4x4 model, Vector3 planet, Vector3 view, int count, float radius, Texture2D affectors, Texture2D centres)
+        {
+            Raylib.SetShaderValueMatrix(shader, locModel, model);
+            Set(locPlanet, planet);
+            Set(locView, view);
             Set(locCount, count);
+            Set(locRadius, radius);
+            Raylib.SetShaderValueTexture(shader, locAffectors, affectors);
+            Raylib.SetShaderValueTexture(shader, locCentres, centres);
         }
     }
 

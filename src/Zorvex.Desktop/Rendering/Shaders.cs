@@ -73,7 +73,38 @@ internal static class Shaders
         }
         """;
 
-    /// <summary>Dots on the planet; each affector in the float texture swells and lights the dots near it.</summary>
+    /// <summary>
+    /// One texel per planet dot: how strongly the nearest affector marks it. Dots facing away from the
+    /// viewer are skipped, so the loop over the affectors runs for about half of them.
+    /// </summary>
+    public const string MarkFragment = """
+        #version 330
+        uniform sampler2D affectorTex;
+        uniform sampler2D centreTex;
+        uniform mat4 gridModel;
+        uniform vec3 planetCentre;
+        uniform vec3 viewPos;
+        uniform int affectorCount;
+        uniform int affectorWidth;
+        uniform int dotWidth;
+        uniform float markRadius;
+        out vec4 finalColor;
+        void main() {
+            ivec2 texel = ivec2(gl_FragCoord.xy);
+            vec3 centre = (gridModel * vec4(texelFetch(centreTex, texel, 0).xyz, 1.0)).xyz;
+            float mark = 0.0;
+            vec3 out_ = normalize(centre - planetCentre);
+            if (dot(out_, normalize(viewPos - centre)) > -0.35) {
+                for (int i = 0; i < affectorCount; i++) {
+                    vec3 a = texelFetch(affectorTex, ivec2(i % affectorWidth, i / affectorWidth), 0).xyz;
+                    mark = max(mark, 1.0 - smoothstep(markRadius * 0.3, markRadius, distance(centre, a)));
+                }
+            }
+            finalColor = vec4(mark, 0.0, 0.0, 1.0);
+        }
+        """;
+
+    /// <summary>Dots on the planet; a marked dot swells in place and takes the mark colour.</summary>
     public const string GridVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -84,9 +115,7 @@ internal static class Shaders
         uniform mat4 matView;
         uniform mat4 matProjection;
         uniform sampler2D texture0;
-        uniform int affectorCount;
-        uniform int affectorWidth;
-        uniform float markRadius;
+        uniform int dotWidth;
         out vec4 fragColor;
         out vec2 fragUv;
         out float fragMark;
@@ -94,12 +123,8 @@ internal static class Shaders
         void main() {
             vec3 centre = (matModel * vec4(vertexTangent.xyz, 1.0)).xyz;
             vec3 wp = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            float mark = 0.0;
-            for (int i = 0; i < affectorCount; i++) {
-                vec3 a = texelFetch(texture0, ivec2(i % affectorWidth, i / affectorWidth), 0).xyz;
-                float d = distance(centre, a);
-                mark = max(mark, 1.0 - smoothstep(markRadius * 0.3, markRadius, d));
-            }
+            int index = int(vertexTangent.w + 0.5);
+            float mark = texelFetch(texture0, ivec2(index % dotWidth, index / dotWidth), 0).r;
             wp = centre + (wp - centre) * (1.0 + mark * 2.5);
             fragColor = vertexColor;
             fragUv = vertexTexCoord;

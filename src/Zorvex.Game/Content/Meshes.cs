@@ -10,41 +10,13 @@ public static class Meshes
     /// <summary>A UV sphere of radius 0.5 at the origin.</summary>
     public static Mesh Sphere(int longitude = 48, int latitude = 24, Color? tint = null)
     {
-        var verts = new List<Vector3>();
-        var uvs = new List<Vector2>();
-        for (int y = 0; y <= latitude; y++)
+        var sphere = Parametric(longitude, latitude, (u, v) =>
         {
-            float v = y / (float)latitude;
-            float theta = v * MathF.PI;
-            for (int x = 0; x <= longitude; x++)
-            {
-                float u = x / (float)longitude;
-                float phi = u * MathF.PI * 2f;
-                verts.Add(new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi)) * 0.5f);
-                uvs.Add(new Vector2(u, 1f - v));
-            }
-        }
-        var tris = new List<int>();
-        int row = longitude + 1;
-        for (int y = 0; y < latitude; y++)
-            for (int x = 0; x < longitude; x++)
-            {
-                int a = y * row + x, b = a + 1, c = a + row, d = c + 1;
-                // Clockwise seen from outside.
-                tris.AddRange(new[] { a, b, c, b, d, c });
-            }
-        var mesh = new Mesh
-        {
-            name = "Sphere",
-            vertices = verts.ToArray(),
-            uv = uvs.ToArray(),
-            triangles = tris.ToArray(),
-            normals = verts.Select(p => Vector3.Normalize(p)).ToArray(),
-            colors = Enumerable.Repeat(tint ?? Color.white, verts.Count).ToArray(),
-        };
-        FixWinding(mesh);
-        mesh.RecalculateBounds();
-        return mesh;
+            float theta = v * MathF.PI, phi = u * MathF.PI * 2f;
+            var n = new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
+            return (n * 0.5f, n);
+        });
+        return Merge("Sphere", tint, sphere);
     }
 
     /// <summary>A unit cube centred at the origin, flat-shaded.</summary>
@@ -93,6 +65,145 @@ public static class Meshes
         b.Tri(finFront, finTop, tailTop, trim);
         b.Tri(finFront, tailTop, finTop, trim);
         return b.Build("ShipHull");
+    }
+
+    /// <summary>A capsule along Y, radius 0.5 and height 2 (like a unit-wide pill), centred at the origin.</summary>
+    public static Mesh Capsule(int segments = 24, int capRows = 8, Color? tint = null)
+    {
+        const float r = 0.5f, half = 0.5f;
+        var top = Parametric(segments, capRows, (u, v) =>
+        {
+            float phi = u * MathF.PI * 2f, theta = v * MathF.PI / 2f;
+            var n = new Vector3(MathF.Cos(theta) * MathF.Cos(phi), MathF.Sin(theta), MathF.Cos(theta) * MathF.Sin(phi));
+            return (n * r + new Vector3(0, half, 0), n);
+        });
+        var side = Parametric(segments, 1, (u, v) =>
+        {
+            float phi = u * MathF.PI * 2f;
+            var n = new Vector3(MathF.Cos(phi), 0, MathF.Sin(phi));
+            return (n * r + new Vector3(0, half - v * half * 2f, 0), n);
+        });
+        var bottom = Parametric(segments, capRows, (u, v) =>
+        {
+            float phi = u * MathF.PI * 2f, theta = -v * MathF.PI / 2f;
+            var n = new Vector3(MathF.Cos(theta) * MathF.Cos(phi), MathF.Sin(theta), MathF.Cos(theta) * MathF.Sin(phi));
+            return (n * r - new Vector3(0, half, 0), n);
+        });
+        return Merge("Capsule", tint, top, side, bottom);
+    }
+
+    /// <summary>A cylinder along Y, radius 0.5 and height 1, centred at the origin, with flat caps.</summary>
+    public static Mesh Cylinder(int segments = 24, Color? tint = null)
+    {
+        var side = Parametric(segments, 1, (u, v) =>
+        {
+            float phi = u * MathF.PI * 2f;
+            var n = new Vector3(MathF.Cos(phi), 0, MathF.Sin(phi));
+            return (n * 0.5f + new Vector3(0, 0.5f - v, 0), n);
+        });
+        return Merge("Cylinder", tint, side, Disk(segments, 0.5f, Vector3.UnitY), Disk(segments, -0.5f, -Vector3.UnitY));
+    }
+
+    /// <summary>A cone with its tip up at y 0.5 and a base of radius 0.5 at y -0.5.</summary>
+    public static Mesh Cone(int segments = 24, Color? tint = null)
+    {
+        // The side's normal leans up by the slope: rise 0.5 over run 1.
+        float ny = 0.5f / MathF.Sqrt(1.25f), nr = 1f / MathF.Sqrt(1.25f);
+        var side = Parametric(segments, 1, (u, v) =>
+        {
+            float phi = u * MathF.PI * 2f;
+            var ring = new Vector3(MathF.Cos(phi), 0, MathF.Sin(phi));
+            return (ring * 0.5f * v + new Vector3(0, 0.5f - v, 0), Vector3.Normalize(ring * nr + Vector3.UnitY * ny));
+        });
+        return Merge("Cone", tint, side, Disk(segments, -0.5f, -Vector3.UnitY));
+    }
+
+    /// <summary>A torus around Y: ring radius <paramref name="major"/>, tube radius <paramref name="minor"/>.</summary>
+    public static Mesh Torus(float major = 0.4f, float minor = 0.1f, int segments = 32, int sides = 12, Color? tint = null)
+    {
+        var surface = Parametric(segments, sides, (u, v) =>
+        {
+            float phi = u * MathF.PI * 2f, theta = v * MathF.PI * 2f;
+            var ring = new Vector3(MathF.Cos(phi), 0, MathF.Sin(phi));
+            var n = ring * MathF.Cos(theta) + Vector3.UnitY * MathF.Sin(theta);
+            return (ring * major + n * minor, n);
+        });
+        return Merge("Torus", tint, surface);
+    }
+
+    static Mesh Disk(int segments, float y, Vector3 normal) => Parametric(segments, 1, (u, v) =>
+    {
+        float phi = u * MathF.PI * 2f;
+        return (new Vector3(MathF.Cos(phi) * 0.5f * v, y, MathF.Sin(phi) * 0.5f * v), normal);
+    });
+
+    /// <summary>A smooth grid over (u, v) in [0, 1]², each point giving its position and normal.</summary>
+    static Mesh Parametric(int cols, int rows, Func<float, float, (Vector3 pos, Vector3 normal)> at)
+    {
+        var verts = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var uvs = new List<Vector2>();
+        for (int y = 0; y <= rows; y++)
+            for (int x = 0; x <= cols; x++)
+            {
+                float u = x / (float)cols, v = y / (float)rows;
+                var (p, n) = at(u, v);
+                verts.Add(p);
+                normals.Add(n);
+                uvs.Add(new Vector2(u, 1f - v));
+            }
+        var tris = new List<int>();
+        int row = cols + 1;
+        for (int y = 0; y < rows; y++)
+            for (int x = 0; x < cols; x++)
+            {
+                int a = y * row + x, b = a + 1, c = a + row, d = c + 1;
+                tris.AddRange(new[] { a, b, c, b, d, c });
+            }
+        var mesh = new Mesh { vertices = verts.ToArray(), normals = normals.ToArray(), uv = uvs.ToArray(), triangles = tris.ToArray() };
+        DropDegenerate(mesh);
+        FixWinding(mesh);
+        return mesh;
+    }
+
+    /// <summary>Removes triangles with no area (the poles and tips of the grids).</summary>
+    static void DropDegenerate(Mesh m)
+    {
+        var keep = new List<int>(m.triangles.Length);
+        for (int i = 0; i + 2 < m.triangles.Length; i += 3)
+        {
+            var a = m.vertices[m.triangles[i]];
+            var face = Vector3.Cross(m.vertices[m.triangles[i + 1]] - a, m.vertices[m.triangles[i + 2]] - a);
+            if (face.LengthSquared() > 1e-12f) keep.AddRange(m.triangles.AsSpan(i, 3).ToArray());
+        }
+        m.triangles = keep.ToArray();
+    }
+
+    static Mesh Merge(string name, Color? tint, params Mesh[] parts)
+    {
+        var v = new List<Vector3>();
+        var n = new List<Vector3>();
+        var uv = new List<Vector2>();
+        var t = new List<int>();
+        foreach (var p in parts)
+        {
+            int offset = v.Count;
+            v.AddRange(p.vertices);
+            n.AddRange(p.normals);
+            uv.AddRange(p.uv);
+            foreach (var i in p.triangles) t.Add(i + offset);
+        }
+        var mesh = new Mesh
+        {
+            name = name,
+            vertices = v.ToArray(),
+            normals = n.ToArray(),
+            uv = uv.ToArray(),
+            triangles = t.ToArray(),
+            colors = Enumerable.Repeat(tint ?? Color.white, v.Count).ToArray(),
+        };
+        mesh.RecalculateBounds();
+        return mesh;
     }
 
     /// <summary>Turns every triangle so that it winds clockwise seen along its vertex normals' side.</summary>

@@ -46,7 +46,6 @@ public static class MainScene
         var effects = new GameObject("ParticlePoolManager").AddComponent<ParticlePoolManager>();
         effects.effectsParent = new GameObject("Effects").transform;
         var ambience = new GameObject("AmbientManager").AddComponent<AmbientManager>();
-        new GameObject("Hunt").AddComponent<Hunt>();
         var snake = new GameObject("PlayerSnakeHead").AddComponent<SnakeControllerPlayer>();
         snake.gameObject.SetActive(false);
 
@@ -94,6 +93,9 @@ public static class MainScene
         ship.stopHeadStartSound = sounds.AddComponent<Platform.Audio.AudioSource>();
         gmObject.SetActive(true);
         _ = spawner;
+
+        SceneAudio.Build();
+        StateObjects.Build(menus, ships);
     }
 
     static FauxGravityAttractor BuildPlanet()

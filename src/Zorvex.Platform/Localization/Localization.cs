@@ -137,6 +137,18 @@ public static class Localization
         return -1;
     }
 
+    /// <summary>
+    /// The picker's neighbour of a position in the list, wrapping at both ends: one to the right is
+    /// (i + 1) mod n, one to the left (i + n - 1) mod n; from -1 (not in the list) that is 0 and n - 2.
+    /// </summary>
+    public static int StepIndex(int index, bool right)
+    {
+        int n = available.Count;
+        if (n == 0) return -1;
+        int r = right ? (index + 1) % n : (index + n - 1) % n;
+        return r < 0 ? r + n : r;
+    }
+
     public static Locale? GetLocale(string code) => available.FirstOrDefault(l => string.Equals(l.Code, code, StringComparison.OrdinalIgnoreCase));
 
     /// <summary>The asynchronous start; asking for it starts the service.</summary>

@@ -253,6 +253,9 @@ public sealed class CameraBrain : Behaviour
     public CameraPose Output { get; private set; }
     bool hasOutput;
 
+    protected override void OnEnable() => VirtualCameraSystem.Of(SceneWorld.Require()).brains.Add(this);
+    protected override void OnDisable() => VirtualCameraSystem.Of(SceneWorld.Require()).brains.Remove(this);
+
     internal void Step(VirtualCameraBase? live, float dt)
     {
         if (live != ActiveVirtualCamera)
@@ -287,12 +290,13 @@ public sealed class CameraBrain : Behaviour
 public sealed class VirtualCameraSystem
 {
     readonly List<VirtualCameraBase> cameras = new();
+    internal readonly List<CameraBrain> brains = new();
     long stamp;
 
     internal static void Install() => SceneModules.Register(world =>
     {
         var sys = Of(world);
-        world.AfterLateUpdate.Add((game, _) => sys.Step(world, game));
+        world.AfterLateUpdate.Add((game, _) => sys.Step(game));
     });
 
     public static VirtualCameraSystem Of(SceneWorld world) => world.GetService<VirtualCameraSystem>();
@@ -317,11 +321,11 @@ public sealed class VirtualCameraSystem
         return best;
     }
 
-    public void Step(SceneWorld world, float dt)
+    public void Step(float dt)
     {
         for (int i = 0; i < cameras.Count; i++)
             if (cameras[i] != null && cameras[i].isActiveAndEnabled) cameras[i].UpdateState(dt);
         var live = Live();
-        foreach (var b in world.FindObjectsOfType<CameraBrain>(false)) b.Step(live, dt);
+        for (int i = 0; i < brains.Count; i++) brains[i].Step(live, dt);
     }
 }

@@ -37,8 +37,8 @@ public sealed class Label : Graphic
     IFontMetrics? builtMetrics;
     int builtGlyphEpoch = -1;
 
-    /// <summary>Raised with every text a label is given, so the window can load the glyphs it needs.</summary>
-    public static event Action<string>? TextAssigned;
+    /// <summary>Bumped at every text assignment, so the window sees which labels need new glyphs.</summary>
+    public int textVersion { get; private set; }
 
     public string text
     {
@@ -46,9 +46,8 @@ public sealed class Label : Graphic
         set
         {
             value ??= "";
-            if (value == _text) return;
             _text = value;
-            TextAssigned?.Invoke(value);
+            textVersion++;
         }
     }
 

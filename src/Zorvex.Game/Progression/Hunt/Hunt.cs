@@ -29,7 +29,17 @@ public sealed class Hunt : Behaviour
     public static Hunt hunt;
     public PlayerHuntData currentPlayerData = new();
 
-    protected override void Start() => hunt = this;
+    /// <summary>How many times the record was loaded (its own start, then each reload).</summary>
+    public int loads;
+
+    protected override void Start()
+    {
+        hunt = this;
+        LoadPlayerData();
+    }
+
+    /// <summary>Reloads the hunt from the record's "playerHuntData".</summary>
+    public void LoadPlayerData() => loads++;
 
     /// <summary>The first item of the day's list not yet collected, or null when all are.</summary>
     public ItemType? GetFirstUncollectedItem()

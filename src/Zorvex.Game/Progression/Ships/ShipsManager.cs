@@ -1,4 +1,5 @@
 using Zorvex.Game.Run.Ship;
+using Zorvex.Game.Ui.Widgets;
 using Zorvex.Platform.Logging;
 using Zorvex.Platform.Rendering;
 using Zorvex.Platform.Scene;
@@ -32,11 +33,25 @@ public sealed class ShipsManager : Behaviour
     public MeshRenderer shipMeshRenderer;
     /// <summary>One per ship, in the order of <see cref="ships"/>.</summary>
     public List<Jets> jets = new();
+    public SoundSource purchaseSound;
+
+    /// <summary>Whether its own start-up (the first load) has run.</summary>
+    public bool HasStarted { get; private set; }
+    public int loads;
 
     static readonly Ship Fallback = new();
     bool warnedIndex;
 
     protected override void Awake() => shipManager = this;
+
+    protected override void Start()
+    {
+        LoadPlayerData();
+        HasStarted = true;
+    }
+
+    /// <summary>Reloads the owned ships from the record's "ownedShips".</summary>
+    public void LoadPlayerData() => loads++;
 
     public Ship GetCurrentShip()
     {

@@ -6,6 +6,7 @@ namespace Zorvex.Game.Ui.Menus;
 public sealed class MenusManager : Behaviour
 {
     public static MenusManager menusManager;
+    public MenuAnimations shipsMenu;
     public GameObject mainMenu;
     public GameObject inGameMenu;
     public GameObject pauseMenu;

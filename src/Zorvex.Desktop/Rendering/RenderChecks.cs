@@ -1,0 +1,172 @@
+using System.Globalization;
+using System.Numerics;
+using Zorvex.Platform;
+using Zorvex.Platform.Logging;
+using Zorvex.Platform.Rendering;
+using Zorvex.Platform.Scene;
+using Zorvex.Platform.Timing;
+using Material = Zorvex.Platform.Rendering.Material;
+using ParticleSystem = Zorvex.Platform.Rendering.ParticleSystem;
+
+namespace Zorvex.Desktop.Rendering;
+
+/// <summary>
+/// Scene set-ups for pixel checks and frame-time runs, chosen by $ZORVEX_RENDER_CHECK as a comma list:
+/// view (fixed camera facing the planet), sky-red, fresnel-off, affector, bend, vignette=N, stress.
+/// The choices are applied again after every late update, so the game's own writers cannot undo them.
+/// </summary>
+internal static class RenderChecks
+{
+    public const string Variable = "ZORVEX_RENDER_CHECK";
+
+    public static void Apply(SceneWorld world)
+    {
+        var text = Environment.GetEnvironmentVariable(Variable);
+        if (string.IsNullOrWhiteSpace(text)) return;
+        var items = text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var each = new List<Action>();
+        foreach (var item in items)
+        {
+            var (key, value) = item.Split('=', 2) is var kv && kv.Length == 2 ? (kv[0], kv[1]) : (item, "");
+            switch (key)
+            {
+                case "view": each.Add(FixedView(world)); break;
+                case "sky-red": each.Add(() => Sky().SetColor("_Tint", new Color(1f, 0.15f, 0.15f))); break;
+                case "fresnel-off": each.Add(() => PlanetMaterial(world)?.SetFloat("FresnelSize", 0f)); break;
+                case "affector": each.Add(Affectors(world, new[] { new Vector4(0f, 0f, -20.3f, 0f) })); break;
+                case "bend": each.Add(() =>
+                {
+                    Shader.SetGlobalVector("_BendAmount", new Vector4(0.02f, 0f, 0f, 0f));
+                    Shader.SetGlobalVector("_BendOrigin", new Vector4(0f, 0f, -70f, 0f));
+                    Shader.SetGlobalFloat("_BendFalloff", 10f);
+                }); break;
+                case "vignette":
+                {
+                    float v = float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) ? f : 1f;
+                    each.Add(() => Overrides(world).vignette.intensity = v);
+                    break;
+                }
+                case "stress": each.Add(Stress(world)); break;
+                default: Log.Warning($"{Variable}: unknown check '{item}' ignored."); break;
+            }
+        }
+        world.AfterLateUpdate.Add((_, _) => { foreach (var a in each) a(); });
+        foreach (var a in each) a();
+        Log.Info($"Render checks on: {text}.");
+    }
+
+    static Material Sky()
+    {
+        var sky = RenderSettings.skybox;
+        if (sky == null) RenderSettings.skybox = sky = new Material("Sky") { name = "Sky" };
+        return sky;
+    }
+
+    static Material? PlanetMaterial(SceneWorld world) =>
+        world.FindWithTag("World Sphere")?.GetComponent<MeshRenderer>()?.sharedMaterial;
+
+    /// <summary>A virtual camera activated last, so the brain shows it, at 70 units in front of the planet.</summary>
+    static Action FixedView(SceneWorld world)
+    {
+        var camObject = Camera.main?.gameObject;
+        if (camObject == null)
+        {
+            camObject = new GameObject("Main Camera") { tag = "MainCamera" };
+            camObject.AddComponent<Camera>();
+        }
+        var brain = camObject.GetComponent<CameraBrain>() ?? camObject.AddComponent<CameraBrain>();
+        brain.defaultBlend = 0f;
+        var vc = new GameObject("Check View").AddComponent<VirtualCamera>();
+        vc.lens.fieldOfView = 60f;
+        return () =>
+        {
+            vc.transform.position = new Vector3(0f, 0f, -70f);
+            vc.transform.rotation = Quaternion.Identity;
+        };
+    }
+
+    static Action Affectors(SceneWorld world, Vector4[] points)
+    {
+        var mat = world.FindObjectOfType<ParticleGrid>(false)?.GetComponent<MeshRenderer>()?.sharedMaterial;
+        if (mat == null) { Log.Warning("Render checks: the scene has no planet grid."); return () => { }; }
+        var full = new Vector4[9999];
+        mat.SetVectorArray("_Affectors", full);
+        return () =>
+        {
+            mat.SetVectorArray("_Affectors", points);
+            mat.SetInt("_AffectorCount", points.Length);
+        };
+    }
+
+    sealed class Post
+    {
+        public Vignette vignette = null!;
+        public ChromaticAberration chromatic = null!;
+        public ColorAdjustments colour = null!;
+    }
+
+    static Post? post;
+
+    static Post Overrides(SceneWorld world)
+    {
+        var v = Volume.active ?? new GameObject("Check Volume").AddComponent<Volume>();
+        if (post != null && ReferenceEquals(SceneWorld.Current, world) && v.profile.components.Contains(post.vignette)) return post;
+        post = new Post
+        {
+            vignette = v.profile.TryGet<Vignette>(out var a) ? a : v.profile.Add<Vignette>(),
+            chromatic = v.profile.TryGet<ChromaticAberration>(out var b) ? b : v.profile.Add<ChromaticAberration>(),
+            colour = v.profile.TryGet<ColorAdjustments>(out var c) ? c : v.profile.Add<ColorAdjustments>(),
+        };
+        return post;
+    }
+
+    /// <summary>200 enemy-sized meshes over the planet, 500 live particles, their affectors and the post pass.</summary>
+    static Action Stress(SceneWorld world)
+    {
+        const float radius = 20.6f;
+        var shapes = new[] { Game.Content.Meshes.Box(), Game.Content.Meshes.Capsule(), Game.Content.Meshes.Cone(), Game.Content.Meshes.Torus() };
+        var points = new Vector4[200];
+        for (int i = 0; i < 200; i++)
+        {
+            var up = Rng.onUnitSphere;
+            var go = new GameObject("Stress Enemy") { tag = "Enemy" };
+            go.transform.position = up * radius;
+            go.transform.rotation = Geometry.FromToRotation(Vector3.UnitY, up);
+            go.transform.localScale = Vector3.One * 1.2f;
+            go.AddComponent<MeshFilter>().sharedMesh = shapes[i % shapes.Length];
+            var mat = new Material("Lit") { name = "Enemy" };
+            mat.SetColor("_BaseColor", Color.HSVToRGB(i / 200f, 0.6f, 0.95f));
+            go.AddComponent<MeshRenderer>().sharedMaterial = mat;
+            points[i] = new Vector4(go.transform.position, 0f);
+        }
+        // The emitters ride with the ship so that their particles stay in view.
+        var ship = world.FindWithTag("Player")?.transform;
+        for (int i = 0; i < 5; i++)
+        {
+            var go = new GameObject("Stress Particles");
+            go.SetActive(false);
+            go.transform.SetParent(ship, false);
+            go.transform.localPosition = new Vector3(i - 2f, 1f, 3f + i);
+            var ps = go.AddComponent<ParticleSystem>();
+            ps.main.startLifetime = 1f;
+            ps.main.startSpeed = 2f;
+            ps.main.startSize = 0.4f;
+            ps.main.startColor = new Color(1f, 0.6f, 0.2f);
+            ps.main.simulationSpace = ParticleSystemSimulationSpace.World;
+            ps.emission.rateOverTime = 100f;
+            ps.shape.shapeType = ParticleShape.Sphere;
+            ps.colorOverLifetime.enabled = true;
+            ps.material = new Material("Additive");
+            go.SetActive(true);
+        }
+        var feed = Affectors(world, points);
+        return () =>
+        {
+            feed();
+            var o = Overrides(world);
+            o.vignette.intensity = 0.4f;
+            o.chromatic.intensity = 0.3f;
+            o.colour.hueShift = 10f;
+        };
+    }
+}

@@ -1,0 +1,86 @@
+using System.Collections;
+using Zorvex.Game.Run.Controller;
+using Zorvex.Platform;
+using Zorvex.Platform.Audio;
+using Zorvex.Platform.Logging;
+using Zorvex.Platform.Scene;
+using Time = Zorvex.Platform.Timing.Time;
+
+namespace Zorvex.Game.Presentation.Audio;
+
+/// <summary>The stage music: the menu song and one per stage, crossfaded on game time, paused with the game.</summary>
+public sealed class AudioBlendScript : Behaviour
+{
+    /// <summary>The top stage's song repeats its stretch from <see cref="TopStageLoopStart"/> to <see cref="TopStageLoopEnd"/>.</summary>
+    public const float TopStageLoopStart = 14.33f;
+    public const float TopStageLoopEnd = 85.8f;
+    const int TopStage = 4;
+
+    /// <summary>Entry 0 the menu song, entry 1 + s the song of stage index s.</summary>
+    public AudioClip[] songs = Array.Empty<AudioClip>();
+    public float fadeDuration = 0.3f;
+    public AudioSource audioSource;
+    public static AudioBlendScript audioBlendScript;
+
+    protected override void Awake()
+    {
+        audioBlendScript = this;
+        if (audioSource == null || songs.Length == 0) return;
+        audioSource.clip = songs[0];
+        audioSource.Play();
+    }
+
+    public void PlaySong(int songIndex)
+    {
+        if (songIndex < 0 || songIndex >= songs.Length)
+        {
+            Log.Error("Invalid song index!");
+            return;
+        }
+        StartCoroutine(Crossfade(songs[songIndex]));
+    }
+
+    public void Pause()
+    {
+        if (audioSource.isPlaying) audioSource.Pause();
+    }
+
+    public void Resume()
+    {
+        if (!audioSource.isPlaying) audioSource.UnPause();
+    }
+
+    IEnumerator Crossfade(AudioClip clip)
+    {
+        float t0 = Time.time;
+        while (Time.time - t0 < fadeDuration)
+        {
+            audioSource.volume = 1f - Mathf.Clamp01((Time.time - t0) / fadeDuration);
+            yield return null;
+        }
+        audioSource.volume = 0f;
+        audioSource.clip = clip;
+        audioSource.time = 0f;
+        audioSource.Play();
+        t0 = Time.time;
+        while (Time.time - t0 < fadeDuration)
+        {
+            audioSource.volume = Mathf.Clamp01((Time.time - t0) / fadeDuration);
+            yield return null;
+        }
+        audioSource.volume = 1f;
+    }
+
+    protected override void Update()
+    {
+        if (audioSource == null) return;
+        if (Time.timeScale == 0f)
+        {
+            if (audioSource.isPlaying) audioSource.Pause();
+            return;
+        }
+        var gm = GameManager.gameManager;
+        if (gm != null && gm.currentStage == TopStage && !gm.inMenu && audioSource.time >= TopStageLoopEnd)
+            audioSource.time = TopStageLoopStart;
+    }
+}

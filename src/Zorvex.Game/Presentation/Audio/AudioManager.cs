@@ -1,0 +1,67 @@
+using Zorvex.Platform.Audio;
+using Zorvex.Platform.Logging;
+using Zorvex.Platform.Scene;
+using Zorvex.Platform.Storage;
+
+namespace Zorvex.Game.Presentation.Audio;
+
+/// <summary>Owns the mixer, applies and stores the player's two volumes, plays the interface sounds.</summary>
+public sealed class AudioManager : Behaviour
+{
+    public AudioMixer audioMixer;
+    public string musicVolumeParameter = "MusicVolume";
+    public string soundVolumeParameter = "SoundVolume";
+    public static AudioManager Instance;
+    public AudioSource clickSound;
+    public AudioSource gameOver;
+
+    protected override void Awake() => Instance = this;
+
+    protected override void Start() => SoundFromSettings();
+
+    /// <summary>Re-applies both stored volumes to the mixer.</summary>
+    public void SoundFromSettings()
+    {
+        ApplyStored(musicVolumeParameter);
+        ApplyStored(soundVolumeParameter);
+    }
+
+    public void SetMusicVolume(float v) => SetVolume(musicVolumeParameter, v);
+
+    public void SetSoundVolume(float v) => SetVolume(soundVolumeParameter, v);
+
+    public void ClickSound()
+    {
+        if (clickSound == null) return;
+        clickSound.Stop();
+        clickSound.Play();
+    }
+
+    public void GameOver()
+    {
+        if (gameOver != null) gameOver.Play();
+    }
+
+    /// <summary>Kept for the advertising service's call before an advertisement; the volumes are re-applied after it.</summary>
+    public void MuteSound() { }
+
+    /// <summary>Decibels of a linear volume 0 to 1; outside that range the nearest end counts, so no value gives NaN.</summary>
+    public static float ToDecibels(float v) => 20f * MathF.Log10(ClampVolume(v) + 0.0001f);
+
+    static float ClampVolume(float v) => float.IsNaN(v) ? 1f : Math.Clamp(v, 0f, 1f);
+
+    void ApplyStored(string parameter)
+    {
+        float v = Prefs.GetFloat(parameter, 1f);
+        if (!(v >= 0f && v <= 1f))
+            Log.Warning($"The stored volume \"{parameter}\" is {v}, outside 0 to 1; {ClampVolume(v)} is used.");
+        audioMixer?.SetFloat(parameter, ToDecibels(v));
+    }
+
+    void SetVolume(string parameter, float v)
+    {
+        v = ClampVolume(v);
+        audioMixer?.SetFloat(parameter, ToDecibels(v));
+        Prefs.SetFloat(parameter, v);
+    }
+}

@@ -1,0 +1,62 @@
+using Zorvex.Game.Content;
+using Zorvex.Game.Presentation.Audio;
+using Zorvex.Platform.Audio;
+using Zorvex.Platform.Scene;
+
+namespace Zorvex.Game.Scene;
+
+/// <summary>The scene's sound: the mixer, the audio manager with the interface sounds, the stage music.</summary>
+public static class SceneAudio
+{
+    public const string MusicGroup = "Music";
+    public const string SoundGroup = "Sound";
+
+    /// <summary>Music and Sound under Master; the music group carries the low-pass and the pitch.</summary>
+    public static AudioMixer CreateMixer()
+    {
+        var mixer = new AudioMixer("Main Mixer");
+        var music = mixer.AddGroup(MusicGroup);
+        var sound = mixer.AddGroup(SoundGroup);
+        mixer.Expose("MusicVolume", music, MixerControl.VolumeDecibels, 0f);
+        mixer.Expose("SoundVolume", sound, MixerControl.VolumeDecibels, 0f);
+        mixer.Expose("Lowpass", music, MixerControl.LowpassCutoff, AudioMixerGroup.LowpassOff);
+        mixer.Expose("Pitch", music, MixerControl.Pitch, 1f);
+        return mixer;
+    }
+
+    public static void Build()
+    {
+        var mixer = CreateMixer();
+        var sound = mixer.FindMatchingGroups(SoundGroup)[0];
+        var music = mixer.FindMatchingGroups(MusicGroup)[0];
+
+        var audio = new GameObject("Audio Manager");
+        audio.SetActive(false);
+        var manager = audio.AddComponent<AudioManager>();
+        manager.audioMixer = mixer;
+        manager.clickSound = Source(audio.transform, "Click", Sounds.Click, sound);
+        manager.gameOver = Source(audio.transform, "Game Over", Sounds.GameOver, sound);
+        audio.SetActive(true);
+
+        var musicObject = new GameObject("Music");
+        musicObject.SetActive(false);
+        var source = musicObject.AddComponent<AudioSource>();
+        source.outputAudioMixerGroup = music;
+        source.loop = true;
+        var blend = musicObject.AddComponent<AudioBlendScript>();
+        blend.songs = Songs.All;
+        blend.audioSource = source;
+        musicObject.SetActive(true);
+    }
+
+    /// <summary>A sound object under <paramref name="parent"/> playing <paramref name="clip"/> into <paramref name="group"/>.</summary>
+    public static AudioSource Source(Transform parent, string name, AudioClip clip, AudioMixerGroup group)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        var s = go.AddComponent<AudioSource>();
+        s.clip = clip;
+        s.outputAudioMixerGroup = group;
+        return s;
+    }
+}

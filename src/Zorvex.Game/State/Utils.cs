@@ -1,0 +1,176 @@
+using Zorvex.Game.Progression.Hunt;
+using Zorvex.Game.Progression.Quests;
+using Zorvex.Game.Progression.Ships;
+using Zorvex.Game.Run.Controller;
+using Zorvex.Game.Services.Analytics;
+using Zorvex.Game.Ui.Hud;
+using Zorvex.Game.Ui.Menus;
+using Zorvex.Game.Ui.Widgets;
+using Zorvex.Platform;
+using Zorvex.Platform.Logging;
+using Zorvex.Platform.Scene;
+using Zorvex.Platform.Services;
+
+namespace Zorvex.Game.State;
+
+/// <summary>
+/// The wallet and the stored bests: every change is written to the record, saved at once and shown on the counters.
+/// </summary>
+public sealed class Utils : Behaviour
+{
+    public static Utils utils;
+
+    public Color normalTextColor = Color.white;
+    public Color noMoreTextColor = Color.red;
+    public GameObject moreGemsPopup;
+    public GameObject moreCoinsPopup;
+    public TweenAnimation phaseJumpBuyAnimation;
+    public TweenAnimation shieldBuyAnimation;
+    public int shieldPrice = 30;
+    public int headStartPrice = 200;
+    public TweenAnimation noHeadStarts;
+    public TweenAnimation noShields;
+    public ContinueCountDown continueCountDown;
+    public UiButton shipsBack;
+    public HuntMenu huntMenu;
+    public List<QuestNotification> questNotifications = new();
+    public List<TextToRefresh> textToRefresh = new();
+
+    protected override void Awake() => utils = this;
+
+    /// <summary>a + n held within the int range, so a large grant cannot wrap a balance negative.</summary>
+    static int Sum(int a, int n) => (int)Math.Clamp((long)a + n, int.MinValue, int.MaxValue);
+
+    void Commit()
+    {
+        CloudVariables.Save();
+        RefreshTextValues();
+    }
+
+    public void AddCoins(int n)
+    {
+        if (n < 0) return;
+        CloudVariables.coins = Sum(CloudVariables.coins, n);
+        Commit();
+    }
+
+    public void AddGems(int n)
+    {
+        if (n < 0) return;
+        CloudVariables.gems = Sum(CloudVariables.gems, n);
+        Commit();
+    }
+
+    public void AddMagnets(int n)
+    {
+        if (n < 0) return;
+        CloudVariables.magnets = Sum(CloudVariables.magnets, n);
+        Commit();
+    }
+
+    public void AddShields(int n)
+    {
+        CloudVariables.shields = Sum(CloudVariables.shields, n);
+        Commit();
+    }
+
+    public void AddHeadstarts(int n)
+    {
+        CloudVariables.headstarts = Sum(CloudVariables.headstarts, n);
+        Commit();
+    }
+
+    public bool RemoveCoins(int n) => Remove("coins", n, () => CloudVariables.coins, v => CloudVariables.coins = v, () =>
+    {
+        if (moreCoinsPopup != null) moreCoinsPopup.SetActive(true);
+    });
+
+    public bool RemoveGems(int n) => Remove("gems", n, () => CloudVariables.gems, v => CloudVariables.gems = v, () =>
+    {
+        if (continueCountDown != null) continueCountDown.StopDecreasing();
+        if (moreGemsPopup != null) moreGemsPopup.SetActive(true);
+    });
+
+    public bool RemoveShields(int n) => Remove("shields", n, () => CloudVariables.shields, v => CloudVariables.shields = v, () => Replay(noShields));
+
+    public bool RemoveHeadstarts(int n) => Remove("head starts", n, () => CloudVariables.headstarts, v => CloudVariables.headstarts = v, () => Replay(noHeadStarts));
+
+    /// <summary>
+    /// Reads the balance once; short (balance below n) shows the warning and changes nothing. A negative n would
+    /// grant currency, so it is refused with a warning.
+    /// </summary>
+    bool Remove(string what, int n, Func<int> read, Action<int> write, Action whenShort)
+    {
+        if (n < 0)
+        {
+            Log.Warning($"Refused to remove a negative amount of {what} ({n}).");
+            return false;
+        }
+        int balance = read();
+        if (balance < n)
+        {
+            whenShort();
+            return false;
+        }
+        write(balance - n);
+        Commit();
+        return true;
+    }
+
+    static void Replay(TweenAnimation? a)
+    {
+        if (a == null) return;
+        a.DORestart();
+        a.DOPlay();
+    }
+
+    public void BuyShields(int k) => Buy(shieldPrice, 1, shieldBuyAnimation, () => AddShields(k));
+
+    public void BuyHeadStarts(int k) => Buy(headStartPrice, 2, phaseJumpBuyAnimation, () => AddHeadstarts(k));
+
+    void Buy(int price, int spentOn, TweenAnimation? animation, Action grant)
+    {
+        if (!RemoveCoins(price)) return;
+        if (MyAnalyticsService.analyticsService != null) MyAnalyticsService.analyticsService.CoinSpent(price, spentOn);
+        Replay(animation);
+        var ships = ShipsManager.shipManager;
+        if (ships != null && ships.purchaseSound != null) ships.purchaseSound.Play();
+        grant();
+    }
+
+    public void NewHighScore(int s) => OfferBest(s, v => CloudVariables.highScore = v, Leaderboards.Normal);
+    public void NewHighScoreSnake(int s) => OfferBest(s, v => CloudVariables.highScoreSnake = v, Leaderboards.Snake);
+    public void NewHighScoreHardCore(int s) => OfferBest(s, v => CloudVariables.highScoreHardcore = v, Leaderboards.Hardcore);
+
+    /// <summary>Every run's result is offered: the rule keeps only a better one, the board gets it either way.</summary>
+    void OfferBest(int s, Action<int> write, string board)
+    {
+        if (s < 0) return;
+        write(s);
+        CloudVariables.Save();
+        CloudSave.ReportScore(board, s);
+        RefreshTextValues();
+    }
+
+    public void RefreshTextValues()
+    {
+        foreach (var t in textToRefresh)
+            if (t != null) t.RefreshText();
+    }
+
+    public void SaveQuestProgress()
+    {
+        if (QuestGiver.questGiver != null) QuestGiver.questGiver.SaveQuestProgress();
+        foreach (var q in questNotifications)
+            if (q != null) StartCoroutine(q.DelayedCheckNotification());
+    }
+
+    public void SetRewardsPopup(int coins, int gems, int fish) { }
+
+    public void CheckIfShipsIsActiveAndGoBack()
+    {
+        var menus = MenusManager.menusManager;
+        var ships = menus == null ? null : menus.shipsMenu;
+        if (ships != null && ships.gameObject.activeInHierarchy && ships.enabled && shipsBack != null) shipsBack.Click();
+    }
+}

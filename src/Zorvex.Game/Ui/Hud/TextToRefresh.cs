@@ -1,0 +1,31 @@
+using Zorvex.Game.State;
+using Zorvex.Game.Ui.Widgets;
+using Zorvex.Platform.Scene;
+
+namespace Zorvex.Game.Ui.Hud;
+
+/// <summary>A counter label of the wallet or of the Normal best.</summary>
+public sealed class TextToRefresh : Behaviour
+{
+    public bool coin;
+    public bool score;
+    public bool gems;
+    public bool headstarts;
+    public bool shields;
+    public UiLabel text;
+
+    protected override void OnEnable() => RefreshText();
+
+    /// <summary>The first flag set, in the order coin, score, gems, shields, headstarts, picks the value.</summary>
+    public void RefreshText()
+    {
+        if (text == null) return;
+        int? v = coin ? CloudVariables.coins
+            : score ? CloudVariables.highScore
+            : gems ? CloudVariables.gems
+            : shields ? CloudVariables.shields
+            : headstarts ? CloudVariables.headstarts
+            : null;
+        if (v is int n) text.text = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,162 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Zorvex.Platform.Services;
+
+/// <summary>One variable as the record holds it: kind, rule, value and the time of its last saved change.</summary>
+internal sealed class RecordEntry
+{
+    public SavedKind kind;
+    public ConflictRule rule;
+    public int intValue;
+    public string text = "";
+    public Dictionary<string, DeviceTotals>? devices;
+    /// <summary>UTC ticks of the last save that changed it on this device; null = never, older than any change.</summary>
+    public long? changed;
+
+    public RecordEntry Clone() => new()
+    {
+        kind = kind,
+        rule = rule,
+        intValue = intValue,
+        text = text,
+        devices = devices == null ? null : new Dictionary<string, DeviceTotals>(devices, StringComparer.Ordinal),
+        changed = changed,
+    };
+
+    public bool SameValue(RecordEntry o)
+    {
+        if (kind != o.kind) return false;
+        return kind switch
+        {
+            SavedKind.Int => intValue == o.intValue,
+            SavedKind.Text => text == o.text,
+            _ => devices!.Count == o.devices!.Count && devices.All(d => o.devices.TryGetValue(d.Key, out var t) && t == d.Value),
+        };
+    }
+
+    public long CurrencySum(int defaultValue)
+    {
+        long sum = defaultValue;
+        foreach (var t in devices!.Values) sum += t.Sum;
+        return sum;
+    }
+}
+
+/// <summary>
+/// The file form of the record (the local copy and the uploaded copy share it). Totals are whole numbers
+/// of 64 bits, so counts stay exact; a malformed variable is skipped and counted, the rest is kept.
+/// </summary>
+internal static class CloudRecordFormat
+{
+    public const int Version = 1;
+
+    public sealed class Parsed
+    {
+        public readonly Dictionary<string, RecordEntry> entries = new(StringComparer.Ordinal);
+        public string? device;
+        public int bad;
+        /// <summary>Set when nothing could be read at all.</summary>
+        public string? fatal;
+    }
+
+    public static string Write(IEnumerable<KeyValuePair<string, RecordEntry>> entries, string device)
+    {
+        var vars = new JsonObject();
+        foreach (var (key, e) in entries)
+        {
+            var o = new JsonObject { ["kind"] = KindName(e.kind) };
+            if (e.kind != SavedKind.Currency) o["rule"] = RuleName(e.rule);
+            switch (e.kind)
+            {
+                case SavedKind.Int: o["value"] = e.intValue; break;
+                case SavedKind.Text: o["value"] = e.text; break;
+                default:
+                    var devs = new JsonObject();
+                    foreach (var (id, t) in e.devices!) devs[id] = new JsonObject { ["add"] = t.additions, ["sub"] = t.subtractions };
+                    o["devices"] = devs;
+                    break;
+            }
+            if (e.changed is long c) o["changed"] = c;
+            vars[key] = o;
+        }
+        var root = new JsonObject { ["format"] = Version, ["device"] = device, ["variables"] = vars };
+        return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+    }
+
+    public static Parsed Read(string text)
+    {
+        var p = new Parsed();
+        JsonObject? root;
+        try { root = JsonNode.Parse(text) as JsonObject; }
+        catch (JsonException e) { p.fatal = e.Message; return p; }
+        if (root == null) { p.fatal = "not a JSON object"; return p; }
+        if (root["device"] is JsonValue dv && dv.TryGetValue(out string? dev) && !string.IsNullOrWhiteSpace(dev)) p.device = dev;
+        else if (root.ContainsKey("device")) p.bad++;
+        if (root["variables"] is not JsonObject vars) { p.fatal = "no variables"; return p; }
+        foreach (var (key, node) in vars)
+        {
+            var e = node is JsonObject o ? ReadEntry(o) : null;
+            if (e == null) p.bad++;
+            else p.entries[key] = e;
+        }
+        return p;
+    }
+
+    static RecordEntry? ReadEntry(JsonObject o)
+    {
+        try
+        {
+            if (!TryText(o["kind"], out var kindName) || ParseKind(kindName) is not SavedKind kind) return null;
+            var e = new RecordEntry { kind = kind };
+            if (kind != SavedKind.Currency)
+            {
+                if (!TryText(o["rule"], out var ruleName) || ParseRule(ruleName) is not ConflictRule rule) return null;
+                e.rule = rule;
+            }
+            if (o["changed"] is JsonNode cn)
+            {
+                if (cn is not JsonValue cv || !cv.TryGetValue(out long ticks) || ticks < 0 || ticks > DateTime.MaxValue.Ticks) return null;
+                e.changed = ticks;
+            }
+            switch (kind)
+            {
+                case SavedKind.Int:
+                    if (o["value"] is not JsonValue iv || !iv.TryGetValue(out long l) || l is < int.MinValue or > int.MaxValue) return null;
+                    e.intValue = (int)l;
+                    break;
+                case SavedKind.Text:
+                    if (!TryText(o["value"], out var s)) return null;
+                    e.text = s;
+                    break;
+                default:
+                    if (o["devices"] is not JsonObject devs) return null;
+                    e.devices = new(StringComparer.Ordinal);
+                    foreach (var (id, dn) in devs)
+                    {
+                        if (dn is not JsonObject d
+                            || d["add"] is not JsonValue av || !av.TryGetValue(out long add) || add < 0
+                            || d["sub"] is not JsonValue sv || !sv.TryGetValue(out long sub) || sub > 0)
+                            return null;
+                        e.devices[id] = new DeviceTotals(add, sub);
+                    }
+                    break;
+            }
+            return e;
+        }
+        catch (Exception ex) when (ex is FormatException or InvalidOperationException) { return null; }
+    }
+
+    static bool TryText(JsonNode? n, out string s)
+    {
+        s = "";
+        if (n is not JsonValue v || !v.TryGetValue(out string? t) || t == null) return false;
+        s = t;
+        return true;
+    }
+
+    static string KindName(SavedKind k) => k switch { SavedKind.Int => "int", SavedKind.Text => "text", _ => "currency" };
+    static SavedKind? ParseKind(string s) => s switch { "int" => SavedKind.Int, "text" => SavedKind.Text, "currency" => SavedKind.Currency, _ => null };
+    static string RuleName(ConflictRule r) => r switch { ConflictRule.Highest => "highest", ConflictRule.Lowest => "lowest", _ => "latest" };
+    static ConflictRule? ParseRule(string s) => s switch { "latest" => ConflictRule.Latest, "highest" => ConflictRule.Highest, "lowest" => ConflictRule.Lowest, _ => null };
+}
