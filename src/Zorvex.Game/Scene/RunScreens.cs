@@ -4,6 +4,8 @@ using Zorvex.Game.Run.Ship;
 using Zorvex.Game.Ui.Menus;
 using Zorvex.Platform;
 using Zorvex.Platform.Scene;
+using Zorvex.Game.Ui.Hud;
+using Zorvex.Platform.Tweening;
 using Zorvex.Platform.Ui;
 
 namespace Zorvex.Game.Scene;
@@ -51,11 +53,13 @@ public static class RunScreens
         gm.stageRightText = Text("StageRight", hud, "S2", 44f, new Vector2(120, 70), new Vector2(400, 700));
         gm.scoreSlider = Bar("ScoreBar", hud, new Vector2(620, 28), new Vector2(0, 700));
         gm.stagesFullText = Text("StageFull", hud, "STAGE 1", 40f, new Vector2(500, 60), new Vector2(0, 640));
-        gm.stageBanner = Text("StageBanner", hud, "", 110f, new Vector2(1000, 180), new Vector2(0, 250));
-        gm.stageBanner.fontStyle = FontStyle.Bold;
-        gm.newHighScoreBanner = Text("NewBest", hud, "NEW BEST!", 80f, new Vector2(900, 140), new Vector2(0, 80));
-        gm.newHighScoreBanner.color = new Color(1f, 0.85f, 0.3f);
-        gm.newHighScoreBanner.gameObject.SetActive(false);
+        var banner = Text("StageBanner", hud, "", 110f, new Vector2(1000, 180), new Vector2(0, 250));
+        banner.fontStyle = FontStyle.Bold;
+        gm.stageAnimation = Typed(banner, 0.6f);
+        var best = Text("NewBest", hud, "", 80f, new Vector2(900, 140), new Vector2(0, 80));
+        best.color = new Color(1f, 0.85f, 0.3f);
+        gm.newHighScore = Typed(best, 0.5f);
+        gm.newHighScore.endValueString = "NEW BEST!";
         gm.pauseButton = ButtonAt("II", hud, new Vector2(430, 830), () => { }, new Vector2(140, 120));
         gm.pauseButton.onClick.Bind(gm.PauseGame);
         gm.pauseButton.onClick.Bind(() => menus.pauseMenu.SetActive(true));
@@ -86,6 +90,19 @@ public static class RunScreens
         menus.inGameMenu.SetActive(false);
         menus.pauseMenu.SetActive(false);
         gm.checkMenusIfActive = new[] { menus.pauseMenu };
+    }
+
+    /// <summary>A text tween that types the label out from empty; it waits to be played.</summary>
+    static TweenAnimation Typed(Label label, float seconds)
+    {
+        var target = label.gameObject.AddComponent<LabelTweenTarget>();
+        var anim = label.gameObject.AddComponent<TweenAnimation>();
+        anim.animationType = TweenAnimationType.Text;
+        anim.target = target;
+        anim.duration = seconds;
+        anim.ease = Ease.Linear;
+        anim.autoPlay = false;
+        return anim;
     }
 
     static GameObject Screen(string name, Transform parent)

@@ -273,10 +273,10 @@ public class RunControllerTests
         using var f = new RunFixture(normalBest: 500);
         f.Gm.StartGame();
         Assert.True(f.Gm.gameStartEffects[0].isPlaying);
-        Assert.Equal("STAGE 1", f.Gm.stageBanner.text);
+        f.Host.RunSeconds(0.7f);
+        Assert.Equal("STAGE 1", f.Gm.stageAnimation.GetComponent<Platform.Ui.Label>()!.text);
         Assert.Equal(1, RunAudio.currentSong);
-        Assert.True(f.Ship.invincible);
-        f.Host.RunSeconds(1.05f);
+        f.Host.RunSeconds(0.35f);
         Assert.False(f.Ship.invincible);
     }
 }

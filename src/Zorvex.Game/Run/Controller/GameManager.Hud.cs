@@ -1,4 +1,5 @@
 using Zorvex.Platform.Scene;
+using Zorvex.Platform.Tweening;
 using Zorvex.Platform.Ui;
 
 namespace Zorvex.Game.Run.Controller;
@@ -13,8 +14,8 @@ public sealed partial class GameManager
     public Button pauseButton;
     public Button startButton;
     public Label orbitalScore;
-    public Label stageBanner;
-    public Label newHighScoreBanner;
+    public TweenAnimation stageAnimation;
+    public TweenAnimation newHighScore;
 
     bool PauseButtonInteractable => pauseButton != null && pauseButton.interactable;
 

@@ -81,7 +81,11 @@ public sealed partial class GameManager
         if (inMenu) return;
         highScoreThisRun = true;
         newHighScoreShown++;
-        newHighScoreBanner?.gameObject.SetActive(true);
+        if (newHighScore != null)
+        {
+            newHighScore.Restart();
+            newHighScore.Play();
+        }
         foreach (var p in fireworks) p?.Play();
     }
 
@@ -137,10 +141,19 @@ public sealed partial class GameManager
         stageBannerShown = StageName(stage);
         stageBannerPlays++;
         stageBannerColor = stage >= 0 && stage < stagesColor.Length ? stagesColor[stage] : Color.white;
-        if (stageBanner != null)
+        if (stageAnimation != null)
         {
-            stageBanner.text = stageBannerShown;
-            stageBanner.color = stageBannerColor;
+            var label = stageAnimation.GetComponent<Platform.Ui.Label>();
+            if (label != null)
+            {
+                label.text = "";
+                label.color = stageBannerColor;
+            }
+            stageAnimation.endValueString = stageBannerShown;
+            stageAnimation.RecreateTween();
+            stageAnimation.Rewind();
+            stageAnimation.Restart();
+            stageAnimation.Play();
         }
         if (stagesFullText != null) stagesFullText.color = stageBannerColor;
     }

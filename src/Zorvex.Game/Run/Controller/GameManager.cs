@@ -15,6 +15,7 @@ using Zorvex.Platform.Rendering;
 using Zorvex.Platform.Scene;
 using Zorvex.Platform.Storage;
 using Zorvex.Platform.Timing;
+using Zorvex.Platform.Tweening;
 using Zorvex.Platform.Ui;
 
 namespace Zorvex.Game.Run.Controller;
@@ -39,7 +40,7 @@ public sealed partial class GameManager : Behaviour
     public Label resumeGameCountdown;
     public Coroutine? pauseRoutine;
     public CameraFoV cameraFoV;
-    public Glide? cameraTween;
+    public Tween cameraTween;
     public float playerGameStartSpeed = 3f;
     public ParticleSystem[] gameStartEffects = Array.Empty<ParticleSystem>();
     public GameObject[] moveTutorials = Array.Empty<GameObject>();
@@ -53,7 +54,7 @@ public sealed partial class GameManager : Behaviour
     public GameMode currentGameMode = GameMode.Menu;
     public ParticleSystem[] fireworks = Array.Empty<ParticleSystem>();
     public bool inMenu = true;
-    public List<Glide> tweensToKill = new();
+    public List<Tween> tweensToKill = new();
     public bool canGivePowerfulPowerup = true;
     public GameObject? lastGivenPowerup;
     public GameObject snakeBody;
@@ -89,8 +90,6 @@ public sealed partial class GameManager : Behaviour
         public GameObject prefab;
         public int weight;
     }
-
-    Glide? speedGlide;
 
     protected override void Awake()
     {
@@ -233,11 +232,8 @@ public sealed partial class GameManager : Behaviour
         StagesText(currentStage);
     }
 
-    void EaseSpeedTo(float target)
-    {
-        speedGlide ??= new Glide(() => playerMoveSpeed, v => playerMoveSpeed = v);
-        tweensToKill.Add(speedGlide.To(target, 1f, Glide.Ease.OutQuad));
-    }
+    void EaseSpeedTo(float target) =>
+        tweensToKill.Add(Tweens.To(() => playerMoveSpeed, v => playerMoveSpeed = v, target, 1f));
 
     // ---- stop, reset, menu, restart, quit ----
 
@@ -261,6 +257,7 @@ public sealed partial class GameManager : Behaviour
         lastGivenPowerup = null;
         foreach (var t in tweensToKill) t.Kill();
         tweensToKill.Clear();
+        if (CameraManager.cameraManager != null) Tweens.Kill(CameraManager.cameraManager);
         CancelInvoke(nameof(CanGivePowerfulPowerupAgain));
         canGivePowerfulPowerup = true;
         highScoreThisRun = false;
@@ -394,11 +391,12 @@ public sealed partial class GameManager : Behaviour
 
     void TweenFieldOfView(float horizontal)
     {
-        cameraTween?.Kill();
+        cameraTween.Kill();
         if (mainCamera == null || cameraFoV == null) return;
         var cam = mainCamera;
-        cameraTween ??= new Glide(() => cam.fieldOfView, v => cam.fieldOfView = v);
-        cameraTween.To(cameraFoV.calcVertivalFOV(horizontal), 0.8f, Glide.Ease.OutBack, () => Log.Info("Animation complete"));
+        cameraTween = Tweens.To(() => cam.fieldOfView, v => cam.fieldOfView = v, cameraFoV.calcVertivalFOV(horizontal), 0.8f)
+            .SetEase(Ease.OutBack)
+            .OnComplete(() => Log.Info("Animation complete"));
     }
 
     // ---- the run's power-up buttons ----

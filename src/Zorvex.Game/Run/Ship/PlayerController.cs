@@ -12,6 +12,7 @@ using Zorvex.Platform.Input;
 using Zorvex.Platform.Scene;
 using Zorvex.Platform.Storage;
 using Zorvex.Platform.Timing;
+using Zorvex.Platform.Tweening;
 using Zorvex.Platform.Ui;
 
 namespace Zorvex.Game.Run.Ship;
@@ -54,7 +55,7 @@ public sealed partial class PlayerController : Behaviour
     public Transform playerSlowerGhost;
     public bool rotating;
     public GameObject skySettings;
-    public Glide.Ease turnEase = Glide.Ease.OutQuad;
+    public Ease? turnEase;
     public GameObject groundCoinSphere;
     public GameObject impactEffect;
     public GameObject speedImpactEffect;
@@ -66,7 +67,7 @@ public sealed partial class PlayerController : Behaviour
     public float baseTimeInAir = 10f;
     public float baseTimeInImpact = 7f;
     public float timeInSlowMotion = 5f;
-    public List<Glide> slowMotionsTweens = new();
+    public List<Tween> slowMotionsTweens = new();
     public float howMuchToSlowDownInTutorial = 0.3f;
     public int timesRevived;
     public Transform cameraNormal;
@@ -105,7 +106,7 @@ public sealed partial class PlayerController : Behaviour
     public Button headStartButton;
     public GameObject phaseJumpEffect;
     public bool isHeadstarting;
-    public List<Glide> tweensToKill = new();
+    public List<Tween> tweensToKill = new();
     public AudioSource startWhooshSound;
     public AudioSource stopHeadStartSound;
     public int enemiesDestroyed;
@@ -185,13 +186,13 @@ public sealed partial class PlayerController : Behaviour
         if (steerElapsed < duration)
         {
             steerElapsed += real;
-            rotation = steerFrom + (steerTo - steerFrom) * Glide.Evaluate(turnEase, MathF.Min(1f, steerElapsed / duration));
+            rotation = steerFrom + (steerTo - steerFrom) * Eases.Evaluate(turnEase ?? Tweens.DefaultEase, MathF.Min(1f, steerElapsed / duration));
         }
         if (bankElapsed < duration && currentSkin != null)
         {
             bankElapsed += real;
             currentSkin.transform.localRotation =
-                Quaternion.Slerp(bankFrom, bankTo, Glide.Evaluate(turnEase, MathF.Min(1f, bankElapsed / duration)));
+                Quaternion.Slerp(bankFrom, bankTo, Eases.Evaluate(turnEase ?? Tweens.DefaultEase, MathF.Min(1f, bankElapsed / duration)));
         }
     }
 
