@@ -67,4 +67,5 @@ def main():
     print(f"{path}: {w}x{h}, {len(colours)} colours")
 
 
-main()
+if __name__ == "__main__":
+    main()

@@ -23,6 +23,7 @@ internal static class Shaders
         in vec4 vertexColor;
         in vec2 vertexTexCoord;
         uniform mat4 matModel;
+        uniform mat4 matNormal;
         uniform mat4 matView;
         uniform mat4 matProjection;
         out vec3 fragPos;
@@ -33,7 +34,7 @@ internal static class Shaders
         void main() {
             vec4 wp = matModel * vec4(vertexPosition, 1.0);
             fragPos = wp.xyz;
-            fragNormal = normalize(transpose(inverse(mat3(matModel))) * vertexNormal);
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragColor = vertexColor;
             fragUv = vertexTexCoord;
             gl_Position = matProjection * matView * vec4(bend(wp.xyz), 1.0);

@@ -180,7 +180,8 @@ public sealed class ParticleSystem : Behaviour
 
     void PlaySelf()
     {
-        if (playing && emitting) return;
+        // A system on an inactive object is not simulated, so it must not claim to play.
+        if (playing && emitting || !gameObject.activeInHierarchy) return;
         time = 0f;
         emittedThisCycle = 0;
         ResetBursts();
@@ -203,7 +204,7 @@ public sealed class ParticleSystem : Behaviour
 
     void EnsureCapacity()
     {
-        int cap = Math.Max(1, main.maxParticles);
+        int cap = Math.Max(0, main.maxParticles);
         if (particles.Length != cap)
         {
             var n = new Particle[cap];

@@ -161,19 +161,37 @@ public class ParticleSystemTests
         Assert.True(ps.isPlaying);
     }
 
-    [Fact]
-    public void MaxParticlesCapsTheCount()
+    [Theory]
+    [InlineData(7, 7)]
+    [InlineData(0, 0)]
+    [InlineData(100, 50)]
+    public void MaxParticlesCapsTheCount(int max, int expected)
     {
         using var host = Host();
         ParticleSystem ps = null!;
         host.Boot(_ =>
         {
             ps = Make("fx", 1f, true, 0f, 10f);
-            ps.main.maxParticles = 7;
+            ps.main.maxParticles = max;
             ps.emission.bursts = new[] { new Burst(0f, 50) };
         });
         host.Step(2);
-        Assert.Equal(7, ps.particleCount);
+        Assert.Equal(expected, ps.particleCount);
+    }
+
+    [Fact]
+    public void PlayOnAnInactiveObjectDoesNothing()
+    {
+        using var host = Host();
+        ParticleSystem ps = null!;
+        host.Boot(_ => ps = Make("fx", 1f, false, 10f, 1f, playOnAwake: false));
+        ps.gameObject.SetActive(false);
+        ps.Play();
+        Assert.False(ps.isPlaying);
+        ps.gameObject.SetActive(true);
+        Assert.False(ps.isPlaying);
+        ps.Play();
+        Assert.True(ps.isPlaying);
     }
 
     [Theory]
