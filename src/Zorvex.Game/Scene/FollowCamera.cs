@@ -10,7 +10,7 @@ public sealed class FollowCamera : Behaviour
 {
     public Transform target;
     public float back = 8f;
-    public float height = 5f;
+    public float height = 6f;
     public float lookAhead = 5f;
     public float sharpness = 6f;
 

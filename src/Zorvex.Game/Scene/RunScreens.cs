@@ -55,10 +55,10 @@ public static class RunScreens
         gm.stagesFullText = Text("StageFull", hud, "STAGE 1", 40f, new Vector2(500, 60), new Vector2(0, 640));
         var banner = Text("StageBanner", hud, "", 110f, new Vector2(1000, 180), new Vector2(0, 250));
         banner.fontStyle = FontStyle.Bold;
-        gm.stageAnimation = Typed(banner, 0.6f);
+        gm.stageAnimation = Typed(banner, 1.4f);
         var best = Text("NewBest", hud, "", 80f, new Vector2(900, 140), new Vector2(0, 80));
         best.color = new Color(1f, 0.85f, 0.3f);
-        gm.newHighScore = Typed(best, 0.5f);
+        gm.newHighScore = Typed(best, 1.4f);
         gm.newHighScore.endValueString = "NEW BEST!";
         gm.pauseButton = ButtonAt("II", hud, new Vector2(430, 830), () => { }, new Vector2(140, 120));
         gm.pauseButton.onClick.Bind(gm.PauseGame);
@@ -92,7 +92,10 @@ public static class RunScreens
         gm.checkMenusIfActive = new[] { menus.pauseMenu };
     }
 
-    /// <summary>A text tween that types the label out from empty; it waits to be played.</summary>
+    /// <summary>
+    /// A text tween that types the label out from empty, holds it and takes it back (one pass there and one back,
+    /// fast at the ends and slow near the full text); it waits to be played.
+    /// </summary>
     static TweenAnimation Typed(Label label, float seconds)
     {
         var target = label.gameObject.AddComponent<LabelTweenTarget>();
@@ -100,7 +103,9 @@ public static class RunScreens
         anim.animationType = TweenAnimationType.Text;
         anim.target = target;
         anim.duration = seconds;
-        anim.ease = Ease.Linear;
+        anim.ease = Ease.OutExpo;
+        anim.loops = 2;
+        anim.loopType = LoopType.Yoyo;
         anim.autoPlay = false;
         return anim;
     }

@@ -61,17 +61,17 @@ public static class RunTuning
 
     /// <summary>
     /// Drop spawn points, as (distance ahead, distance aside) along the surface from the ship, which carries them:
-    /// a fan 11 to 17 units ahead, within a half-turn's reach to either side, so drops appear in view and can be
-    /// reached by steering.
+    /// a fan 8 to 12 units ahead, just inside the horizon that the camera sees, and within a short turn's reach
+    /// to either side, so drops come into view and can be reached by steering.
     /// </summary>
     public static readonly Vector2[] DropSpawnPoints =
     {
-        new(12f, -5f), new(12f, 0f), new(12f, 5f),
-        new(14f, -7f), new(14f, -2.5f), new(14f, 2.5f), new(14f, 7f),
-        new(16f, -4f), new(16f, 0f), new(16f, 4f),
-        new(17f, -8f), new(17f, 8f),
+        new(8f, -4f), new(8f, 0f), new(8f, 4f),
+        new(10f, -6f), new(10f, -2f), new(10f, 2f), new(10f, 6f),
+        new(12f, -4f), new(12f, 0f), new(12f, 4f),
+        new(12f, -7f), new(12f, 7f),
     };
 
     /// <summary>Where a revive gift appears: ahead of the ship, on the surface and, while flying, at flight height.</summary>
-    public const float ReviveGiftAhead = 9f;
+    public const float ReviveGiftAhead = 7f;
 }
