@@ -64,8 +64,20 @@ public static class RunScreens
         gm.pauseButton.onClick.Bind(gm.PauseGame);
         gm.pauseButton.onClick.Bind(() => menus.pauseMenu.SetActive(true));
 
-        ship.shieldButton = ButtonAt("SHIELD", hud, new Vector2(-330, -780), () => { }, new Vector2(300, 130));
-        ship.headStartButton = ButtonAt("BOOST", hud, new Vector2(330, -780), () => { }, new Vector2(300, 130));
+        var items = UiObjects.Create("RunItemButtons", hud, Vector2.Zero).Stretch();
+        gm.powerupsAnimations = items.gameObject.AddComponent<MenuAnimations>();
+        ship.shieldButton = ButtonAt("SHIELD", items.transform, new Vector2(-330, -780), () => { }, new Vector2(300, 130));
+        ship.headStartButton = ButtonAt("BOOST", items.transform, new Vector2(330, -780), () => { }, new Vector2(300, 130));
+        gm.shieldSpecificAnimation = Highlight(ship.shieldButton.transform);
+        gm.headStartSpecificAnimation = Highlight(ship.headStartButton.transform);
+
+        gm.moveTutorials = new[]
+        {
+            Text("MoveTutorialLeft", hud, "HOLD LEFT\nTO TURN", 48f, new Vector2(460, 140), new Vector2(-270, -500)).gameObject,
+            Text("MoveTutorialRight", hud, "HOLD RIGHT\nTO TURN", 48f, new Vector2(460, 140), new Vector2(270, -500)).gameObject,
+        };
+        foreach (var hint in gm.moveTutorials) hint.SetActive(false);
+        gm.powerupTutorials = new[] { Hint(hud, "ShieldTutorial", new Vector2(-330, -650)), Hint(hud, "HeadStartTutorial", new Vector2(330, -650)) };
 
         var countdown = Text("ResumeCountdown", root, "3", 200f, new Vector2(600, 300), new Vector2(0, 150));
         countdown.gameObject.AddComponent<ResumeCountdownText>();
@@ -108,6 +120,22 @@ public static class RunScreens
         anim.loopType = LoopType.Yoyo;
         anim.autoPlay = false;
         return anim;
+    }
+
+    static SpecificMenuAnimation Highlight(Transform button)
+    {
+        var rt = UiObjects.Create("Highlight", button, new Vector2(24, 24), new Vector2(130, 50));
+        rt.gameObject.AddComponent<Image>().color = new Color(1f, 0.85f, 0.3f);
+        return rt.gameObject.AddComponent<SpecificMenuAnimation>();
+    }
+
+    static PowerupTutorial Hint(Transform parent, string name, Vector2 at)
+    {
+        var holder = UiObjects.Create(name, parent, Vector2.Zero);
+        var tut = holder.gameObject.AddComponent<PowerupTutorial>();
+        tut.tutorialText = Text("Text", holder.transform, "", 40f, new Vector2(320, 100), at).gameObject;
+        tut.tutorialText.SetActive(false);
+        return tut;
     }
 
     static GameObject Screen(string name, Transform parent)

@@ -279,4 +279,16 @@ public class RunControllerTests
         f.Host.RunSeconds(0.35f);
         Assert.False(f.Ship.invincible);
     }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(500, false)]
+    public void The_steering_hints_show_in_runs_of_a_player_without_a_best_and_hide_at_home(int best, bool shown)
+    {
+        using var f = new RunFixture(normalBest: best);
+        f.Gm.StartGame();
+        Assert.All(f.Gm.moveTutorials, h => Assert.Equal(shown, h.activeSelf));
+        f.Gm.GoToMainMenu();
+        Assert.All(f.Gm.moveTutorials, h => Assert.False(h.activeSelf));
+    }
 }

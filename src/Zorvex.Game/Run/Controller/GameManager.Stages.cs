@@ -1,3 +1,4 @@
+using Zorvex.Game.Presentation.Audio;
 using Zorvex.Game.Progression.Ships;
 using Zorvex.Game.Run.Enemies;
 using Zorvex.Game.Run.Ship;
@@ -223,7 +224,15 @@ public sealed partial class GameManager
     {
         int i = currentStage;
         float threshold = (i >= 0 && i < stagesMinSpeed.Length ? stagesMinSpeed[i] : 0f) + 1f;
-        if (playerMoveSpeed >= threshold && currentSongIntensity == 0) currentSongIntensity = 1;
-        else if (playerMoveSpeed < threshold && currentSongIntensity == 1) currentSongIntensity = 0;
+        if (playerMoveSpeed >= threshold && currentSongIntensity == 0)
+        {
+            currentSongIntensity = 1;
+            MusicManager.instance?.SetIntensity(1);
+        }
+        else if (playerMoveSpeed < threshold && currentSongIntensity == 1)
+        {
+            currentSongIntensity = 0;
+            MusicManager.instance?.SetIntensity(0);
+        }
     }
 }

@@ -44,6 +44,13 @@ public sealed partial class PlayerController
 
     public void PlayerVulnerableAgain() => invincible = false;
 
+    /// <summary>Holds the ship on the sphere again (a delayed call after a flight).</summary>
+    public void ReenablePlaceOnSurface()
+    {
+        var body = GetComponent<FauxGravityBody>();
+        if (body != null) body.placeOnSurface = true;
+    }
+
     public void StopSlowMotion()
     {
         if (Time.timeScale != 0f && Time.timeScale != 1f) Time.timeScale = 1f;
