@@ -291,4 +291,24 @@ public class RunControllerTests
         f.Gm.GoToMainMenu();
         Assert.All(f.Gm.moveTutorials, h => Assert.False(h.activeSelf));
     }
+
+    [Fact]
+    public void A_restart_from_a_later_stage_brings_stage_one_back_and_the_spawner_restarts_with_pods()
+    {
+        using var f = new RunFixture(normalBest: 500);
+        f.Gm.StartGame();
+        f.Host.RunSeconds(4f);
+        f.Gm.currentScore = f.Gm.scoreThresholds[3] + 1;
+        f.Host.RunSeconds(4f);
+        Assert.Equal(3, f.Gm.currentStage);
+        f.Gm.RestartGame();
+        Assert.Equal(0, f.Gm.currentStage);
+        Assert.Equal(0, f.Spawner.currentStageIndex);
+        Assert.Equal(0, f.Gm.ambientManager.currentAmbient);
+        Assert.Equal(1, RunAudio.currentSong);
+        Assert.False(f.Spawner.spawnEnemies);
+        f.Host.RunSeconds(3.05f);
+        Assert.True(f.Spawner.spawnEnemies);
+        Assert.True(f.Spawner.podsRunning);
+    }
 }
