@@ -46,9 +46,13 @@ internal sealed class FontLibrary : IFontMetrics, IDisposable
         fallback = Raylib.GetFontDefault();
         var cover = new Dictionary<ScriptKind, string>();
         var byFile = new Dictionary<(string, int), Face>();
-        foreach (var (kind, lang) in Langs)
+        // The lookups start processes; run them side by side so the window opens sooner.
+        var lookups = Langs.Select(l => Task.Run(() => FindFont(l.lang))).ToArray();
+        Task.WaitAll(lookups);
+        for (int li = 0; li < Langs.Length; li++)
         {
-            var found = FindFont(lang);
+            var (kind, lang) = Langs[li];
+            var found = lookups[li].Result;
             if (found is not { } f)
             {
                 Log.Warning($"No system font covers {kind} (fontconfig lang {lang}); its texts use raylib's built-in font.");

@@ -7,8 +7,8 @@ using L = Zorvex.Platform.Localization.Localization;
 namespace Zorvex.Desktop.Ui;
 
 /// <summary>
-/// A check screen put over the scene when ZORVEX_UI_SHOWCASE=locales: one label per locale, its own name and
-/// a short sentence in it, to see which scripts the machine's fonts draw.
+/// Check screens: ZORVEX_UI_SHOWCASE=locales puts one label per locale over the scene, its own name and a short
+/// sentence in it, to see which scripts the machine's fonts draw; =world hangs a world-space label over the ship.
 /// </summary>
 internal sealed class UiShowcase
 {
@@ -21,7 +21,9 @@ internal sealed class UiShowcase
 
     public static UiShowcase? FromEnvironment(SceneWorld world, FontLibrary fonts)
     {
-        if (Environment.GetEnvironmentVariable("ZORVEX_UI_SHOWCASE") != "locales") return null;
+        var mode = Environment.GetEnvironmentVariable("ZORVEX_UI_SHOWCASE");
+        if (mode == "world") return World();
+        if (mode != "locales") return null;
         var canvas = UiObjects.CreateCanvas("Locale showcase", 100);
         var back = UiObjects.Create("back", canvas.transform, Vector2.Zero).Stretch();
         back.gameObject.AddComponent<Image>().color = new Zorvex.Platform.Color(0.04f, 0.05f, 0.1f, 0.85f);
@@ -51,6 +53,24 @@ internal sealed class UiShowcase
         }
 
         foreach (var (kind, file) in fonts.Coverage) Console.WriteLine($"showcase font {kind}: {file}");
+        return new UiShowcase();
+    }
+
+    static UiShowcase? World()
+    {
+        var ship = GameObject.Find("Player");
+        if (ship == null) return null;
+        var root = new GameObject("World label");
+        root.transform.SetParent(ship.transform, false);
+        root.transform.localPosition = new Vector3(0, 1.6f, 0);
+        root.transform.localScale = Vector3.One * 0.01f;
+        var rt = root.AddComponent<RectTransform>();
+        rt.sizeDelta = new Vector2(300, 120);
+        root.AddComponent<Canvas>().renderMode = RenderMode.WorldSpace;
+        var label = UiObjects.Create("text", root.transform, Vector2.Zero).Stretch().gameObject.AddComponent<Label>();
+        label.fontSize = 90;
+        label.text = "<b>+25</b>";
+        label.color = new Zorvex.Platform.Color(1f, 0.85f, 0.3f);
         return new UiShowcase();
     }
 }

@@ -7,9 +7,12 @@ using Zorvex.Game.State;
 using Zorvex.Game.Ui.Hud;
 using Zorvex.Game.Ui.Menus;
 using Zorvex.Game.Ui.Popups;
-using Zorvex.Game.Ui.Widgets;
+using Zorvex.Game.Content;
 using Zorvex.Platform;
+using Zorvex.Platform.Audio;
 using Zorvex.Platform.Scene;
+using Zorvex.Platform.Tweening;
+using Zorvex.Platform.Ui;
 
 namespace Zorvex.Game.Scene;
 
@@ -28,13 +31,13 @@ internal static class StateObjects
         utils.noMoreTextColor = new Color(1f, 0.3f, 0.3f);
         utils.moreCoinsPopup = Hidden("More Coins Popup");
         utils.moreGemsPopup = Hidden("More Gems Popup");
-        utils.shieldBuyAnimation = new GameObject("Shield Buy Animation").AddComponent<TweenAnimation>();
-        utils.phaseJumpBuyAnimation = new GameObject("Head Start Buy Animation").AddComponent<TweenAnimation>();
-        utils.noShields = new GameObject("No Shields Animation").AddComponent<TweenAnimation>();
-        utils.noHeadStarts = new GameObject("No Head Starts Animation").AddComponent<TweenAnimation>();
+        utils.shieldBuyAnimation = Pulse("Shield Buy Animation");
+        utils.phaseJumpBuyAnimation = Pulse("Head Start Buy Animation");
+        utils.noShields = Pulse("No Shields Animation");
+        utils.noHeadStarts = Pulse("No Head Starts Animation");
         utils.continueCountDown = new GameObject("Continue Count Down").AddComponent<ContinueCountDown>();
         utils.huntMenu = new GameObject("Hunt Menu").AddComponent<HuntMenu>();
-        utils.shipsBack = new GameObject("Ships Back").AddComponent<UiButton>();
+        utils.shipsBack = new GameObject("Ships Back").AddComponent<Button>();
         utils.textToRefresh.Add(Counter("Coins Counter", t => t.coin = true));
         utils.textToRefresh.Add(Counter("Gems Counter", t => t.gems = true));
         utils.textToRefresh.Add(Counter("Shields Counter", t => t.shields = true));
@@ -46,16 +49,32 @@ internal static class StateObjects
         level.xpThresholds.AddRange(XpThresholds);
         level.rewards.AddRange(LevelRewards);
         level.levelUpPopup = Hidden("Level Up Popup").AddComponent<LevelupPopup>();
-        level.xpSlider = new GameObject("Xp Slider").AddComponent<UiSlider>();
-        level.currentLevelText = new GameObject("Current Level Text").AddComponent<UiLabel>();
-        level.nextLevelText = new GameObject("Next Level Text").AddComponent<UiLabel>();
+        level.xpSlider = new GameObject("Xp Slider").AddComponent<Slider>();
+        level.currentLevelText = new GameObject("Current Level Text").AddComponent<Label>();
+        level.nextLevelText = new GameObject("Next Level Text").AddComponent<Label>();
 
         menus.shipsMenu = Hidden("Ships Menu").AddComponent<MenuAnimations>();
         new GameObject("Analytics").AddComponent<MyAnalyticsService>();
-        ships.purchaseSound = new GameObject("Purchase Sound").AddComponent<SoundSource>();
+        ships.purchaseSound = new GameObject("Purchase Sound").AddComponent<AudioSource>();
+        ships.purchaseSound.clip = Sounds.Purchase;
+        var mixer = Presentation.Audio.AudioManager.Instance?.audioMixer;
+        if (mixer != null) ships.purchaseSound.outputAudioMixerGroup = mixer.FindMatchingGroups(SceneAudio.SoundGroup)[0];
         new GameObject("Quest Giver").AddComponent<QuestGiver>();
         new GameObject("Cloud Save").AddComponent<CloudSaveInitializer>();
         new GameObject("Hunt").AddComponent<Hunt>();
+    }
+
+    /// <summary>A short real-time grow-back that code replays; the menus give it its final target.</summary>
+    static TweenAnimation Pulse(string name)
+    {
+        var a = new GameObject(name).AddComponent<TweenAnimation>();
+        a.animationType = TweenAnimationType.Scale;
+        a.endValueV3 = new System.Numerics.Vector3(1.2f, 1.2f, 1f);
+        a.isFrom = true;
+        a.duration = 0.3f;
+        a.realTime = true;
+        a.autoPlay = false;
+        return a;
     }
 
     static GameObject Hidden(string name)
@@ -70,7 +89,7 @@ internal static class StateObjects
         var g = new GameObject(name);
         g.SetActive(false);
         var t = g.AddComponent<TextToRefresh>();
-        t.text = g.AddComponent<UiLabel>();
+        t.text = g.AddComponent<Label>();
         pick(t);
         g.SetActive(true);
         return t;

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Zorvex.Game.Ui.Popups;
-using Zorvex.Game.Ui.Widgets;
 using Zorvex.Platform.Logging;
 using Zorvex.Platform.Scene;
+using Zorvex.Platform.Ui;
 
 namespace Zorvex.Game.State;
 
@@ -17,9 +17,9 @@ public sealed class LevelManager : Behaviour
     /// <summary>Entry i is the reward of level i + 1; only logged.</summary>
     public List<int> rewards = new();
     public LevelupPopup levelUpPopup;
-    public UiSlider xpSlider;
-    public UiLabel currentLevelText;
-    public UiLabel nextLevelText;
+    public Slider xpSlider;
+    public Label currentLevelText;
+    public Label nextLevelText;
 
     protected override void Awake() => levelManager = this;
 

@@ -5,11 +5,12 @@ using Zorvex.Game.Run.Controller;
 using Zorvex.Game.Services.Analytics;
 using Zorvex.Game.Ui.Hud;
 using Zorvex.Game.Ui.Menus;
-using Zorvex.Game.Ui.Widgets;
 using Zorvex.Platform;
 using Zorvex.Platform.Logging;
 using Zorvex.Platform.Scene;
 using Zorvex.Platform.Services;
+using Zorvex.Platform.Tweening;
+using Zorvex.Platform.Ui;
 
 namespace Zorvex.Game.State;
 
@@ -31,7 +32,7 @@ public sealed class Utils : Behaviour
     public TweenAnimation noHeadStarts;
     public TweenAnimation noShields;
     public ContinueCountDown continueCountDown;
-    public UiButton shipsBack;
+    public Button shipsBack;
     public HuntMenu huntMenu;
     public List<QuestNotification> questNotifications = new();
     public List<TextToRefresh> textToRefresh = new();
@@ -120,8 +121,8 @@ public sealed class Utils : Behaviour
     static void Replay(TweenAnimation? a)
     {
         if (a == null) return;
-        a.DORestart();
-        a.DOPlay();
+        a.Restart();
+        a.Play();
     }
 
     public void BuyShields(int k) => Buy(shieldPrice, 1, shieldBuyAnimation, () => AddShields(k));
@@ -171,6 +172,6 @@ public sealed class Utils : Behaviour
     {
         var menus = MenusManager.menusManager;
         var ships = menus == null ? null : menus.shipsMenu;
-        if (ships != null && ships.gameObject.activeInHierarchy && ships.enabled && shipsBack != null) shipsBack.Click();
+        if (ships != null && ships.gameObject.activeInHierarchy && ships.enabled && shipsBack != null) shipsBack.onClick.Invoke();
     }
 }

@@ -45,35 +45,20 @@ public abstract class Behaviour : Component
 
     internal void RunAwake() { Guard(Awake, nameof(Awake)); }
     internal void RunStart() { started = true; Guard(Start, nameof(Start)); }
-
-    // The per-frame hooks are called without a delegate, so that a steady frame allocates nothing.
-    internal void RunUpdate()
-    {
-        try { Update(); }
-        catch (Exception e) { LogHookFailure(e, nameof(Update)); }
-    }
-
-    internal void RunFixedUpdate()
-    {
-        try { FixedUpdate(); }
-        catch (Exception e) { LogHookFailure(e, nameof(FixedUpdate)); }
-    }
-
-    internal void RunLateUpdate()
-    {
-        try { LateUpdate(); }
-        catch (Exception e) { LogHookFailure(e, nameof(LateUpdate)); }
-    }
+    // The per-frame hooks are called directly: a method-group delegate per call would allocate every frame.
+    internal void RunUpdate() { try { Update(); } catch (Exception e) { HookFailed(e, nameof(Update)); } }
+    internal void RunFixedUpdate() { try { FixedUpdate(); } catch (Exception e) { HookFailed(e, nameof(FixedUpdate)); } }
+    internal void RunLateUpdate() { try { LateUpdate(); } catch (Exception e) { HookFailed(e, nameof(LateUpdate)); } }
     internal void RunOnDestroy() => Guard(OnDestroy, nameof(OnDestroy));
 
     /// <summary>A hook that throws is logged and the frame goes on, as engines do.</summary>
     internal void Guard(Action hook, string what)
     {
         try { hook(); }
-        catch (Exception e) { LogHookFailure(e, what); }
+        catch (Exception e) { HookFailed(e, what); }
     }
 
-    void LogHookFailure(Exception e, string what) => Logging.Log.Error($"{GetType().Name}.{what} on '{owner?.name}': {e}");
+    void HookFailed(Exception e, string what) => Logging.Log.Error($"{GetType().Name}.{what} on '{owner?.name}': {e}");
 
     internal void CallEnable()
     {

@@ -24,7 +24,7 @@ public abstract class Component : Object
     internal Component ShallowCopy() => (Component)MemberwiseClone();
 
     /// <summary>Called when the object becomes active in the hierarchy (or is created active).</summary>
-    internal virtual void InternalAwake() { }
+    internal virtual void InternalAwake() { awoken = true; }
     internal virtual void InternalEnable() { }
     internal virtual void InternalDisable() { }
     internal virtual void InternalDestroy() { }

@@ -68,6 +68,8 @@ public sealed class PointerEventData
     public GameObject? pointerPress;
     public GameObject? pointerDrag;
     public bool dragging;
+    /// <summary>The mouse wheel's turn this frame.</summary>
+    public float scrollDelta;
 }
 
 public interface IPointerEnterHandler { void OnPointerEnter(PointerEventData e); }
@@ -79,4 +81,4 @@ public interface IBeginDragHandler { void OnBeginDrag(PointerEventData e); }
 public interface IDragHandler { void OnDrag(PointerEventData e); }
 public interface IEndDragHandler { void OnEndDrag(PointerEventData e); }
 /// <summary>The mouse wheel over an element.</summary>
-public interface IScrollHandler { void OnScroll(PointerEventData e, float amount); }
+public interface IScrollHandler { void OnScroll(PointerEventData e); }

@@ -1,11 +1,13 @@
 using Zorvex.Platform.Scene;
+using Zorvex.Platform.Tweening;
 
 namespace Zorvex.Platform.Ui;
 
 /// <summary>Something drawn on a canvas: a colour, and whether the pointer can hit it.</summary>
-public abstract class Graphic : Behaviour
+public abstract class Graphic : Behaviour, IAlphaTarget, IColorTarget
 {
-    public Color color = Color.white;
+    Color _color = Color.white;
+    public Color color { get => _color; set => _color = value; }
     public bool raycastTarget = true;
 
     /// <summary>The tint a button or bar lays over the colour (its normal, hovered, pressed, disabled colours).</summary>
@@ -103,7 +105,7 @@ public sealed class Image : Graphic
 /// groups; interactable false disables the buttons, bars and scroll views below; blocksRaycasts false lets the
 /// pointer pass through.
 /// </summary>
-public sealed class CanvasGroup : Behaviour
+public sealed class CanvasGroup : Behaviour, IAlphaTarget
 {
     float _alpha = 1f;
     public bool interactable = true;

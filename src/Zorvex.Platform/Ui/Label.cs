@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zorvex.Platform.Tweening;
 using Zorvex.Platform.Ui.Text;
 
 namespace Zorvex.Platform.Ui;
@@ -17,7 +18,7 @@ public enum FontStyle { Normal = 0, Bold = 1, Italic = 2 }
 /// A text label: font size, colour, alignment, wrapping and rich text (color, b, i and size tags).
 /// It is laid out again only when its text, size or width changed.
 /// </summary>
-public sealed class Label : Graphic
+public sealed class Label : Graphic, ITextTarget
 {
     string _text = "";
     float _fontSize = 36f;

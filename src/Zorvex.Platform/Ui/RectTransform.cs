@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zorvex.Platform.Scene;
+using Zorvex.Platform.Tweening;
 
 namespace Zorvex.Platform.Ui;
 
@@ -9,7 +10,7 @@ namespace Zorvex.Platform.Ui;
 /// the anchored position is read from it relative to the anchor point, and when the parent's rectangle
 /// changes (window resize) the local position is shifted so the anchored position stays put.
 /// </summary>
-public sealed class RectTransform : Component
+public sealed class RectTransform : Component, ISizeTarget
 {
     Vector2 _anchorMin = new(0.5f, 0.5f);
     Vector2 _anchorMax = new(0.5f, 0.5f);
@@ -21,15 +22,10 @@ public sealed class RectTransform : Component
     Transform? syncedParent;
     bool synced;
 
-    public Vector2 anchorMin { get => _anchorMin; set => ChangeAnchoring(() => _anchorMin = value); }
-    public Vector2 anchorMax { get => _anchorMax; set => ChangeAnchoring(() => _anchorMax = value); }
-    public Vector2 pivot { get => _pivot; set => ChangeAnchoring(() => _pivot = value); }
-
-    public Vector2 sizeDelta
-    {
-        get => _sizeDelta;
-        set => ChangeAnchoring(() => _sizeDelta = value);
-    }
+    public Vector2 anchorMin { get => _anchorMin; set => Reanchor(ref _anchorMin, value); }
+    public Vector2 anchorMax { get => _anchorMax; set => Reanchor(ref _anchorMax, value); }
+    public Vector2 pivot { get => _pivot; set => Reanchor(ref _pivot, value); }
+    public Vector2 sizeDelta { get => _sizeDelta; set => Reanchor(ref _sizeDelta, value); }
 
     public Vector2 anchoredPosition
     {
@@ -72,6 +68,13 @@ public sealed class RectTransform : Component
             var s = size;
             return new Rect(-_pivot.X * s.X, -_pivot.Y * s.Y, s.X, s.Y);
         }
+    }
+
+    /// <summary>Size tweens drive the laid-out size; the size delta absorbs the change.</summary>
+    Vector2 ISizeTarget.size
+    {
+        get => size;
+        set => sizeDelta = _sizeDelta + (value - size);
     }
 
     public void SetSizeWithCurrentAnchors(Axis axis, float value)
@@ -131,10 +134,12 @@ public sealed class RectTransform : Component
         synced = true;
     }
 
-    void ChangeAnchoring(Action change)
+    /// <summary>Changes one of the anchoring values and keeps the anchored position.</summary>
+    void Reanchor(ref Vector2 field, Vector2 value)
     {
+        if (field == value) return;
         var keep = anchoredPosition;
-        change();
+        field = value;
         synced = false;
         Sync();
         anchoredPosition = keep;

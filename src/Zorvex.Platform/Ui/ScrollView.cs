@@ -35,8 +35,9 @@ public sealed class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEn
 
     public void OnEndDrag(PointerEventData e) { }
 
-    public void OnScroll(PointerEventData e, float amount)
+    public void OnScroll(PointerEventData e)
     {
+        float amount = e.scrollDelta;
         if (content == null || !isActiveAndEnabled) return;
         // The wheel turned away from the player scrolls the content down into view, as on a page.
         MoveBy(new Vector2(0, -amount * scrollSensitivity));

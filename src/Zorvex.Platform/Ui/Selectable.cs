@@ -54,8 +54,6 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
 
     public RectTransform rectTransform => this.Rect();
 
-    protected override void Awake() => targetGraphic ??= GetComponent<Graphic>();
-
     protected override void OnDisable()
     {
         isPointerInside = isPointerDown = false;
@@ -66,6 +64,8 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
 
     void ApplyTint()
     {
+        // Found late, so a graphic added after the button is still the one it tints.
+        targetGraphic ??= GetComponent<Graphic>();
         if (targetGraphic == null) return;
         var c = currentState switch
         {

@@ -165,7 +165,7 @@ public sealed class UiSystem
             clickTarget = Find<IPointerClickHandler>(hit);
             dragTarget = Find<IDragHandler>(hit);
             ev.pointerPress = clickTarget ?? downTarget;
-            if (downTarget != null) Send<IPointerDownHandler>(downTarget, h => h.OnPointerDown(ev));
+            if (downTarget != null) Send<IPointerDownHandler>(downTarget, static (h, e) => h.OnPointerDown(e));
         }
 
         if (held && dragTarget != null)
@@ -178,29 +178,29 @@ public sealed class UiSystem
                 if (!ReferenceEquals(dragTarget, clickTarget) && clickTarget != null)
                 {
                     // A drag that a scroll view takes over is not a click of the button under it.
-                    if (downTarget != null && !ReferenceEquals(downTarget, dragTarget)) Send<IPointerUpHandler>(downTarget, h => h.OnPointerUp(ev));
+                    if (downTarget != null && !ReferenceEquals(downTarget, dragTarget)) Send<IPointerUpHandler>(downTarget, static (h, e) => h.OnPointerUp(e));
                     clickTarget = null;
                     if (!ReferenceEquals(downTarget, dragTarget)) downTarget = null;
                 }
-                Send<IBeginDragHandler>(dragTarget, h => h.OnBeginDrag(ev));
+                Send<IBeginDragHandler>(dragTarget, static (h, e) => h.OnBeginDrag(e));
             }
-            if (dragging && ev.delta != Vector2.Zero) Send<IDragHandler>(dragTarget, h => h.OnDrag(ev));
+            if (dragging && ev.delta != Vector2.Zero) Send<IDragHandler>(dragTarget, static (h, e) => h.OnDrag(e));
         }
 
         if (!held && wasHeld)
         {
-            if (downTarget != null) Send<IPointerUpHandler>(downTarget, h => h.OnPointerUp(ev));
+            if (downTarget != null) Send<IPointerUpHandler>(downTarget, static (h, e) => h.OnPointerUp(e));
             if (clickTarget != null && hit != null && ReferenceEquals(Find<IPointerClickHandler>(hit), clickTarget))
-                Send<IPointerClickHandler>(clickTarget, h => h.OnPointerClick(ev));
-            if (dragging && dragTarget != null) Send<IEndDragHandler>(dragTarget, h => h.OnEndDrag(ev));
+                Send<IPointerClickHandler>(clickTarget, static (h, e) => h.OnPointerClick(e));
+            if (dragging && dragTarget != null) Send<IEndDragHandler>(dragTarget, static (h, e) => h.OnEndDrag(e));
             downTarget = clickTarget = dragTarget = null;
             dragging = false;
             ev.dragging = false;
             ev.pointerPress = ev.pointerDrag = null;
         }
 
-        float scroll = Input.Input.mouseScrollDelta;
-        if (scroll != 0 && hit != null && Find<IScrollHandler>(hit) is { } s) Send<IScrollHandler>(s, h => h.OnScroll(ev, scroll));
+        ev.scrollDelta = Input.Input.mouseScrollDelta;
+        if (ev.scrollDelta != 0 && hit != null && Find<IScrollHandler>(hit) is { } s) Send<IScrollHandler>(s, static (h, e) => h.OnScroll(e));
         wasHeld = held;
     }
 
@@ -216,12 +216,12 @@ public sealed class UiSystem
         }
         ev.pointerEnter = hit;
         foreach (var g in hoverChain)
-            if (g != null && !newChain.Contains(g)) Send<IPointerExitHandler>(g, h => h.OnPointerExit(ev));
+            if (g != null && !newChain.Contains(g)) Send<IPointerExitHandler>(g, static (h, e) => h.OnPointerExit(e));
         var old = hoverChain.ToArray();
         hoverChain.Clear();
         hoverChain.AddRange(newChain);
         foreach (var g in newChain)
-            if (Array.IndexOf(old, g) < 0) Send<IPointerEnterHandler>(g, h => h.OnPointerEnter(ev));
+            if (Array.IndexOf(old, g) < 0) Send<IPointerEnterHandler>(g, static (h, e) => h.OnPointerEnter(e));
     }
 
     /// <summary>The first object from <paramref name="g"/> up whose live component handles T.</summary>
@@ -235,13 +235,15 @@ public sealed class UiSystem
 
     static bool Live(Component c) => !c.destroyed && (c is not Behaviour b || b.isActiveAndEnabled);
 
-    static void Send<T>(GameObject g, Action<T> call) where T : class
+    void Send<T>(GameObject g, Action<T, PointerEventData> call) where T : class
     {
         if (g == null) return;
-        foreach (var c in g.components.ToArray())
+        var comps = g.components;
+        for (int i = 0; i < comps.Count; i++)
         {
+            var c = comps[i];
             if (c is not T h || !Live(c)) continue;
-            try { call(h); }
+            try { call(h, ev); }
             catch (Exception e) { Logging.Log.Error($"{c.GetType().Name} on '{g.name}' failed on a pointer event: {e}"); }
         }
     }

@@ -8,7 +8,7 @@ public class BarsAndScrollTests
 {
     static Vector2 Px(float canvasX, float canvasY) => new(270 + canvasX / 2, 480 + canvasY / 2);
 
-    static (ScrollView view, RectTransform content) MakeScrollView(Transform parent)
+    internal static (ScrollView view, RectTransform content) MakeScrollView(Transform parent)
     {
         var root = UiObjects.Create("scroll", parent, new(600, 800));
         root.gameObject.AddComponent<Image>().color = Color.clear;

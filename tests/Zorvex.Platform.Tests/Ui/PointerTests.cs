@@ -111,6 +111,23 @@ public class PointerTests
         Assert.Equal("inner", string.Join(",", innerClicks));
     }
 
+    [Theory]
+    [InlineData(0, 5, "second")]
+    [InlineData(5, 0, "first")]
+    [InlineData(3, 3, "second")]
+    public void The_canvas_with_the_higher_sorting_order_is_hit_first(int firstOrder, int secondOrder, string expected)
+    {
+        using var t = new TestScene();
+        var first = UiObjects.CreateCanvas("first", firstOrder);
+        var second = UiObjects.CreateCanvas("second", secondOrder);
+        var (_, a) = ButtonAt(first.transform, "first", new(400, 400), Vector2.Zero);
+        var (_, b) = ButtonAt(second.transform, "second", new(400, 400), Vector2.Zero);
+        t.Step();
+        t.Host.Input.Click(Px(0, 0));
+        t.Step(2);
+        Assert.Equal(expected, string.Join(",", a.Concat(b)));
+    }
+
     [Fact]
     public void Press_on_one_button_and_release_on_another_clicks_neither()
     {

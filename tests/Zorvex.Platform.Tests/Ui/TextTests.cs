@@ -97,3 +97,39 @@ public class TextTests
     [InlineData('한', ScriptKind.Korean)]
     public void Each_character_picks_its_script(char c, ScriptKind kind) => Assert.Equal(kind, Script.Of(c));
 }
+
+public class AlignmentTests
+{
+    sealed class Mono : IFontMetrics
+    {
+        public float Advance(int cp, float size, bool bold) => size;
+        public float LineHeight(float size) => size;
+    }
+
+    [Theory]
+    // a 20 x 10 text in a 400 x 200 rectangle centred on its pivot: start of the line and top of the block
+    [InlineData(TextAnchor.UpperLeft, -200f, 100f)]
+    [InlineData(TextAnchor.UpperCenter, -10f, 100f)]
+    [InlineData(TextAnchor.UpperRight, 180f, 100f)]
+    [InlineData(TextAnchor.MiddleLeft, -200f, 5f)]
+    [InlineData(TextAnchor.MiddleCenter, -10f, 5f)]
+    [InlineData(TextAnchor.LowerRight, 180f, -90f)]
+    public void Alignment_places_the_text_block_in_the_rectangle(TextAnchor anchor, float x, float top)
+    {
+        var before = TextMetrics.Current;
+        TextMetrics.Current = new Mono();
+        try
+        {
+            using var t = new TestScene();
+            var canvas = UiObjects.CreateCanvas();
+            var label = UiObjects.Create("l", canvas.transform, new(400, 200)).gameObject.AddComponent<Label>();
+            label.fontSize = 10;
+            label.text = "ab";
+            label.alignment = anchor;
+            var o = label.LineOrigin(0);
+            Assert.Equal(x, o.X, 3);
+            Assert.Equal(top, o.Y, 3);
+        }
+        finally { TextMetrics.Current = before; }
+    }
+}

@@ -1,5 +1,5 @@
 using Zorvex.Game.Run.Ship;
-using Zorvex.Game.Ui.Widgets;
+using Zorvex.Platform.Audio;
 using Zorvex.Platform.Logging;
 using Zorvex.Platform.Rendering;
 using Zorvex.Platform.Scene;
@@ -33,7 +33,7 @@ public sealed class ShipsManager : Behaviour
     public MeshRenderer shipMeshRenderer;
     /// <summary>One per ship, in the order of <see cref="ships"/>.</summary>
     public List<Jets> jets = new();
-    public SoundSource purchaseSound;
+    public AudioSource purchaseSound;
 
     /// <summary>Whether its own start-up (the first load) has run.</summary>
     public bool HasStarted { get; private set; }

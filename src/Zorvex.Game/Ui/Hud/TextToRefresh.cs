@@ -1,6 +1,6 @@
 using Zorvex.Game.State;
-using Zorvex.Game.Ui.Widgets;
 using Zorvex.Platform.Scene;
+using Zorvex.Platform.Ui;
 
 namespace Zorvex.Game.Ui.Hud;
 
@@ -12,7 +12,7 @@ public sealed class TextToRefresh : Behaviour
     public bool gems;
     public bool headstarts;
     public bool shields;
-    public UiLabel text;
+    public Label text;
 
     protected override void OnEnable() => RefreshText();
 

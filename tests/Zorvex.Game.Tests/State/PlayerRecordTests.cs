@@ -1,0 +1,134 @@
+using System.Reflection;
+using Zorvex.Game.Progression.Hunt;
+using Zorvex.Game.Progression.Quests;
+using Zorvex.Game.Progression.Ships;
+using Zorvex.Game.State;
+using Zorvex.Platform.Logging;
+using Zorvex.Platform.Services;
+
+namespace Zorvex.Game.Tests.State;
+
+public sealed class PlayerRecordTests : IDisposable
+{
+    readonly RecordGame game = new();
+    public void Dispose() => game.Dispose();
+
+    static PropertyInfo Property(string key) =>
+        typeof(CloudVariables).GetProperty(key, BindingFlags.Public | BindingFlags.Static) ?? throw new ArgumentException(key);
+
+    static readonly string[] Keys =
+    {
+        "highScore", "xp", "coins", "ownedShips", "selectedShip", "selectedColor", "gems", "shields", "magnets",
+        "headstarts", "playerHuntData", "chronoUpgrade", "orbitalUpgrade", "cosmicUpgrade", "dailyQuestClaimed",
+        "highScoreSnake", "highScoreHardcore",
+        "zx1reward", "zx2reward", "zx3reward", "zx4reward", "rs1reward", "rs2reward", "rs3reward", "rs4reward",
+        "hardcore1reward", "hardcore2reward", "hardcore3reward", "hardcore4reward",
+        "t1reward", "t2reward", "t3reward", "t4reward", "o1reward", "o2reward", "o3reward", "o4reward",
+        "highScoreOrbital", "highScoreTurret",
+    };
+
+    [Fact]
+    public void Every_variable_is_declared_under_its_key_in_order_and_a_fresh_installation_reads_the_defaults()
+    {
+        game.Play();
+        var declared = CloudSave.Declared.Select(d => d.Key).Where(k => !k.StartsWith("t.", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(Keys, declared);
+        foreach (var key in Keys)
+        {
+            object expected = key switch { "ownedShips" or "playerHuntData" => "0", "selectedColor" => 1, _ => 0 };
+            Assert.Equal(expected, Property(key).GetValue(null));
+        }
+    }
+
+    [Theory]
+    [InlineData("highScore", 300, 120, 300)]
+    [InlineData("highScore", 300, 301, 301)]
+    [InlineData("highScoreSnake", 300, 120, 300)]
+    [InlineData("highScoreSnake", 300, 301, 301)]
+    [InlineData("highScoreHardcore", 300, 120, 300)]
+    [InlineData("highScoreHardcore", 300, 301, 301)]
+    [InlineData("chronoUpgrade", 4, 3, 4)]
+    [InlineData("zx2reward", 2, 1, 2)]
+    [InlineData("selectedShip", 4, 1, 1)]
+    [InlineData("dailyQuestClaimed", 1, 0, 0)]
+    [InlineData("coins", 10, -5, 0)]
+    public void Writes_follow_each_variables_rule(string key, int start, int write, int expected)
+    {
+        game.Play();
+        var p = Property(key);
+        p.SetValue(null, start);
+        p.SetValue(null, write);
+        Assert.Equal(expected, p.GetValue(null));
+    }
+
+    [Fact]
+    public void The_record_survives_a_restart_and_a_process_killed_mid_save()
+    {
+        game.Play();
+        Utils.utils.AddCoins(25);
+        CloudVariables.ownedShips = "QUJD";
+        CloudVariables.Save();
+        // What a write killed before its rename leaves behind: a torn temporary file next to the record.
+        File.WriteAllText(Path.Combine(game.Folder("a"), ".cloud-local.json.99999.tmp"), "{\"format\":1,\"vari");
+        game.Play();
+        Assert.Equal(25, CloudVariables.coins);
+        Assert.Equal("QUJD", CloudVariables.ownedShips);
+        Assert.DoesNotContain(Log.Recent, e => e.Level == LogLevel.Warning);
+    }
+
+    [Fact]
+    public void Coins_earned_on_one_machine_are_seen_on_the_other_after_its_next_start()
+    {
+        game.Play("desk");
+        Utils.utils.AddCoins(120);
+        Utils.utils.AddGems(3);
+        game.Play("laptop");
+        Assert.Equal(120, CloudVariables.coins);
+        Assert.True(Utils.utils.RemoveCoins(20));
+        Utils.utils.AddCoins(5);
+        game.Play("desk");
+        Assert.Equal(105, CloudVariables.coins);
+        Assert.Equal(3, CloudVariables.gems);
+        Assert.Equal("105", Utils.utils.textToRefresh[0].text.text);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_hook_runs_whether_or_not_the_load_succeeded(bool signInFails)
+    {
+        CloudSave.SignInFails = signInFails;
+        CloudSave.LoadDelayFrames = 2;
+        game.Launch();
+        game.Step(1);
+        CloudVariables.coins = 9;
+        Assert.Equal("0", Utils.utils.textToRefresh[0].text.text);
+        game.Step(2);
+        Assert.Equal("9", Utils.utils.textToRefresh[0].text.text);
+        Assert.Equal(2, Hunt.hunt.loads);
+        Assert.Equal(2, QuestGiver.questGiver.loads);
+        Assert.Equal(2, ShipsManager.shipManager.loads);
+        Assert.Equal(!signInFails, CloudSave.IsSignedIn);
+    }
+
+    [Fact]
+    public void A_load_that_ends_before_the_hunt_has_started_skips_it_and_still_reloads_quests_and_ships()
+    {
+        game.Launch();
+        game.Step(1);
+        Assert.Equal(1, Hunt.hunt.loads);
+        Assert.Equal(2, QuestGiver.questGiver.loads);
+        Assert.Equal(2, ShipsManager.shipManager.loads);
+    }
+
+    [Fact]
+    public void A_merged_record_reaches_managers_that_start_after_the_load()
+    {
+        game.Play("desk");
+        CloudVariables.playerHuntData = "SHVudA==";
+        CloudVariables.Save();
+        game.Launch("laptop");
+        game.Step(1);
+        Assert.Equal("SHVudA==", CloudVariables.playerHuntData);
+    }
+}
