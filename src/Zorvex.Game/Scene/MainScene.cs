@@ -39,8 +39,14 @@ public static class MainScene
         var ship = BuildShip(ships);
         var ghost = new GameObject("PlayerSlowerGhost");
         ghost.transform.position = new Vector3(0f, PlanetRadius, 0f);
-        ghost.AddComponent<FauxGravityBody>();
         ship.playerSlowerGhost = ghost.transform;
+        ship.turnEase = RunTuning.TurnEase;
+        foreach (var (name, player, place) in RunTuning.PlanetBodies)
+        {
+            var body = (name == ship.name ? ship.gameObject : ghost).AddComponent<FauxGravityBody>();
+            body.player = player;
+            body.placeOnSurface = place;
+        }
 
         var spawner = new GameObject("EnemySpawner").AddComponent<EnemySpawner>();
         var effects = new GameObject("ParticlePoolManager").AddComponent<ParticlePoolManager>();
@@ -119,7 +125,6 @@ public static class MainScene
         var root = new GameObject("Player") { tag = "Player" };
         root.transform.position = new Vector3(0f, PlanetRadius, 0f);
         var ship = root.AddComponent<PlayerController>();
-        root.AddComponent<FauxGravityBody>().player = true;
 
         var model = new GameObject("ShipModel");
         model.transform.SetParent(root.transform, false);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zorvex.Game.Run.Controller;
 using Zorvex.Platform;
+using Zorvex.Platform.Tweening;
 
 namespace Zorvex.Game.Scene.Tuning;
 
@@ -70,6 +71,22 @@ public static class RunTuning
         new(10f, -6f), new(10f, -2f), new(10f, 2f), new(10f, 6f),
         new(12f, -4f), new(12f, 0f), new(12f, 4f),
         new(12f, -7f), new(12f, 7f),
+    };
+
+    /// <summary>
+    /// Ease of the steering and bank eases (0.4 s each). Out-quad answers a tap at once and settles softly: at 60
+    /// frames a second each frame covers about 8 % of the way left to the target.
+    /// </summary>
+    public const Ease TurnEase = Ease.OutQuad;
+
+    /// <summary>
+    /// The bodies the planet holds, all kinematic (moved by the game, never pushed): the ship, placed on the sphere
+    /// each step and lifted in flight; the sky ghost, placed on the sphere, never lifted.
+    /// </summary>
+    public static readonly (string Body, bool Player, bool PlaceOnSurface)[] PlanetBodies =
+    {
+        ("Player", true, true),
+        ("PlayerSlowerGhost", false, true),
     };
 
     /// <summary>Where a revive gift appears: ahead of the ship, on the surface and, while flying, at flight height.</summary>
