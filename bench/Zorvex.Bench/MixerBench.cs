@@ -36,7 +36,14 @@ public sealed class MixerBench : IBenchmark
         var buffer = new float[AudioEngine.SampleRate * AudioEngine.Channels];
         report.Measure("mix 1 s, 16 voices, low-pass on", 40, () => engine.Render(buffer), warmup: 5);
 
+        // First, as the game does: all songs at once on worker threads, the menu song first needed.
         var sw = Stopwatch.StartNew();
+        var all = Songs.All;
+        for (int i = 0; i < all.Length; i++)
+        {
+            all[i].WaitUntilLoaded();
+            report.Line($"song {i} '{all[i].name}' ready {sw.Elapsed.TotalMilliseconds:F0} ms after the first request");
+        }
         foreach (var score in Songs.Scores)
         {
             sw.Restart();

@@ -14,7 +14,8 @@ internal sealed unsafe class AudioOutput : IDisposable
     // Two device buffers of 2048 frames (46 ms each): a frame may take up to about 46 ms before the
     // device runs dry, well above a 60-frames-a-second frame.
     const int BufferFrames = 2048;
-    const int QueueFrames = BufferFrames * 3;
+    // Mixed frames waiting for the device: a steady 60 frames a second stays below one buffer and a frame.
+    const int QueueFrames = BufferFrames * 2;
 
     readonly bool ready;
     AudioStream stream;
@@ -50,15 +51,19 @@ internal sealed unsafe class AudioOutput : IDisposable
         if (!ready) return;
         var engine = AudioEngine.Current;
         if (engine == null) return;
-        if (!ReferenceEquals(engine, attached))
+        bool prime = !ReferenceEquals(engine, attached);
+        if (prime)
         {
             engine.AttachOutput(QueueFrames);
             attached = engine;
+            Array.Clear(buffer);
         }
         // The stream has two buffers; more than two refills in a frame would mean a device that does not keep time.
         for (int i = 0; i < 2 && Raylib.IsAudioStreamProcessed(stream); i++)
         {
-            engine.ReadOutput(buffer);
+            // The first buffers are silence, so that the queue fills by the frame's real time and the
+            // sources move on every frame rather than a device buffer at a time.
+            if (!prime) engine.ReadOutput(buffer);
             fixed (float* p = buffer) Raylib.UpdateAudioStream(stream, p, BufferFrames);
         }
     }

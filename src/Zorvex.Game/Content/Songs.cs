@@ -1,4 +1,3 @@
-using Zorvex.Game.Presentation.Audio;
 using Zorvex.Platform.Audio;
 
 namespace Zorvex.Game.Content;
@@ -10,23 +9,25 @@ namespace Zorvex.Game.Content;
 public static class Songs
 {
     /// <summary>Tempo, key and form of one song.</summary>
-    internal sealed record Score(string Name, float Bpm, int Root, int[] Progression, int Bars, uint Seed, Func<int, int> Section, double FirstBar = 0);
+    internal sealed record Score(string Name, double Bpm, int Root, int[] Progression, int Bars, uint Seed, Func<int, int> Section, double FirstBar = 0);
 
     static readonly int[] Minor = { 0, 2, 3, 5, 7, 8, 10 };
 
     // The top stage repeats 14.33 s to 85.8 s: 48 bars there, so bar 10 starts at 14.33 s and bar 58 at 85.8 s.
+    // In double: the float loop points are a fraction of a frame off a whole number of frames apart.
     const int TopLoopFirstBar = 10, TopLoopBars = 48;
-    static readonly double TopBar = (AudioBlendScript.TopStageLoopEnd - (double)AudioBlendScript.TopStageLoopStart) / TopLoopBars;
+    const double TopLoopStart = 14.33, TopLoopEnd = 85.8;
+    const double TopBar = (TopLoopEnd - TopLoopStart) / TopLoopBars;
 
     internal static readonly Score[] Scores =
     {
-        new("Menu", 92f, 45, new[] { 0, 5, 2, 6 }, 16, 11, b => b < 4 ? 0 : b < 12 ? 1 : 0),
-        new("Stage 1", 110f, 48, new[] { 0, 5, 3, 4 }, 16, 21, b => b < 2 ? 1 : b < 14 ? 2 : 1),
-        new("Stage 2", 118f, 50, new[] { 0, 3, 5, 4 }, 16, 31, b => b < 2 ? 1 : b % 8 < 6 ? 2 : 3),
-        new("Stage 3", 126f, 52, new[] { 0, 6, 5, 6 }, 16, 41, b => b < 1 ? 1 : b % 8 < 4 ? 2 : 3),
-        new("Stage 4", 134f, 42, new[] { 0, 5, 6, 4 }, 16, 51, b => b % 8 == 7 ? 1 : 3),
-        new("Stage 5", (float)(240.0 / TopBar), 43, new[] { 0, 5, 2, 6 }, TopLoopFirstBar + TopLoopBars + 4, 61, TopSection,
-            TopLoopFirstBar - AudioBlendScript.TopStageLoopStart / TopBar),
+        new("Menu", 92, 45, new[] { 0, 5, 2, 6 }, 16, 11, b => b < 4 ? 0 : b < 12 ? 1 : 0),
+        new("Stage 1", 110, 48, new[] { 0, 5, 3, 4 }, 16, 21, b => b < 2 ? 1 : b < 14 ? 2 : 1),
+        new("Stage 2", 118, 50, new[] { 0, 3, 5, 4 }, 16, 31, b => b < 2 ? 1 : b % 8 < 6 ? 2 : 3),
+        new("Stage 3", 126, 52, new[] { 0, 6, 5, 6 }, 16, 41, b => b < 1 ? 1 : b % 8 < 4 ? 2 : 3),
+        new("Stage 4", 134, 42, new[] { 0, 5, 6, 4 }, 16, 51, b => b % 8 == 7 ? 1 : 3),
+        new("Stage 5", 240.0 / TopBar, 43, new[] { 0, 5, 2, 6 }, TopLoopFirstBar + TopLoopBars + 4, 61, TopSection,
+            TopLoopFirstBar - TopLoopStart / TopBar),
     };
 
     // Bar 9 plays as bar 57 and the bars after the loop as its first bars, so the jump back is seamless.
@@ -39,16 +40,21 @@ public static class Songs
         return inLoop % 16 >= 12 ? 1 : 3;
     }
 
-    static readonly Lazy<AudioClip[]> clips = new(() => Scores.Select(Make).ToArray());
+    // The menu song is needed first: it is made alone, the stage songs after it side by side.
+    static readonly Lazy<AudioClip[]> clips = new(() =>
+    {
+        var menu = Make(Scores[0], null);
+        return Scores.Skip(1).Select(s => Make(s, menu.Ready)).Prepend(menu).ToArray();
+    });
 
     /// <summary>Entry 0 the menu song, entry 1 + s the song of stage index s.</summary>
     public static AudioClip[] All => clips.Value;
 
-    static AudioClip Make(Score s)
+    static AudioClip Make(Score s, Task? after)
     {
         double bar = 240.0 / s.Bpm;
         int frames = (int)Math.Round((s.Bars - s.FirstBar) * bar * Synth.Rate);
-        return AudioClip.CreateInBackground(s.Name, frames, 1, Synth.Rate, () => Render(s, frames));
+        return AudioClip.CreateInBackground(s.Name, frames, 1, Synth.Rate, () => Render(s, frames), after);
     }
 
     internal static float[] Render(Score s, int frames)
@@ -68,7 +74,8 @@ public static class Songs
             if (level >= 2) Drums(buf, t0, beat, seed, level);
             if (level >= 3 || (level == 2 && b % 2 == 1)) Lead(buf, t0, beat, s.Root + 24, degree, seed);
         }
-        return Synth.Normalize(buf, 0.8f);
+        // Songs of one loudness, so a stage change does not jump in level.
+        return Synth.Level(buf, 0.14f, 0.95f);
     }
 
     static int Degree(int root, int degree, int step)

@@ -54,11 +54,13 @@ internal static class Synth
     /// </summary>
     public static void Add(float[] buffer, double start, int frames, bool wrap, Func<int, double, float> voice)
     {
-        long first = (long)Math.Ceiling(start * Rate - 1e-7);
+        // A start a hair past a frame counts as on it, so a phrase repeated a whole number of frames later
+        // starts on the same frame offset despite rounding.
+        long first = (long)Math.Ceiling(start * Rate - 1e-4);
         for (int k = 0; k < frames; k++)
         {
             long i = first + k;
-            double t = i / (double)Rate - start;
+            double t = Math.Max(0, i / (double)Rate - start);
             if (i >= buffer.Length)
             {
                 if (!wrap) return;
@@ -78,6 +80,18 @@ internal static class Synth
         else a = sustain;
         if (t > hold) a *= MathF.Max(0f, 1f - (float)((t - hold) / release));
         return a;
+    }
+
+    /// <summary>Scales the buffer to an RMS level, less where that would push its peak past <paramref name="peakCap"/>.</summary>
+    public static float[] Level(float[] buffer, float rms, float peakCap)
+    {
+        double sum = 0;
+        float max = 0f;
+        foreach (var v in buffer) { sum += v * v; max = MathF.Max(max, MathF.Abs(v)); }
+        if (max == 0f) return buffer;
+        float g = MathF.Min(rms / (float)Math.Sqrt(sum / buffer.Length), peakCap / max);
+        for (int i = 0; i < buffer.Length; i++) buffer[i] *= g;
+        return buffer;
     }
 
     /// <summary>Scales the buffer so that its peak is <paramref name="peak"/>.</summary>

@@ -38,11 +38,14 @@ public sealed class AudioClip
         return clip;
     }
 
-    /// <summary>A clip of known length whose frames <paramref name="make"/> produces on a worker thread.</summary>
-    public static AudioClip CreateInBackground(string name, int samples, int channels, int frequency, Func<float[]> make)
+    /// <summary>
+    /// A clip of known length whose frames <paramref name="make"/> produces on a worker thread, once
+    /// <paramref name="after"/> (another clip's <see cref="Ready"/>, say) has finished.
+    /// </summary>
+    public static AudioClip CreateInBackground(string name, int samples, int channels, int frequency, Func<float[]> make, Task? after = null)
     {
         var clip = new AudioClip(name, samples, channels, frequency) { state = AudioDataLoadState.Loading };
-        Task.Run(() =>
+        void Run()
         {
             try
             {
@@ -56,9 +59,17 @@ public sealed class AudioClip
                 clip.state = AudioDataLoadState.Failed;
                 Log.Warning($"Sound '{name}' could not be made and stays silent: {e.Message}");
             }
-        });
+            clip.ready.TrySetResult();
+        }
+        if (after == null) Task.Run(Run);
+        else after.ContinueWith(_ => Run(), TaskScheduler.Default);
         return clip;
     }
+
+    readonly TaskCompletionSource ready = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    /// <summary>Finishes when the frames are made or have failed.</summary>
+    public Task Ready => state == AudioDataLoadState.Loading ? ready.Task : Task.CompletedTask;
 
     /// <summary>The frames, or null while they are being made.</summary>
     public float[]? Data => data;

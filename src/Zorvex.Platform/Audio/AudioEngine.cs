@@ -56,7 +56,18 @@ public sealed class AudioEngine
         targetFrames += realDelta * (double)SampleRate;
         long due = (long)targetFrames - renderedFrames;
         if (due <= 0) return;
-        if (outputAttached) Enqueue((int)Math.Min(due, queue.Length / Channels));
+        if (outputAttached)
+        {
+            // After a long frame the queue would hold more than the output can play soon: mix only up to
+            // its capacity and let the clock fall behind, so the sound stays continuous and the delay short.
+            long room = queue.Length / Channels - queueCount;
+            if (due > room)
+            {
+                targetFrames -= due - room;
+                due = room;
+            }
+            Enqueue((int)due);
+        }
         else
         {
             while (due > 0)
@@ -84,7 +95,7 @@ public sealed class AudioEngine
         targetFrames = Math.Max(targetFrames, renderedFrames);
     }
 
-    /// <summary>Keeps mixed frames for an output, at most <paramref name="maxQueuedFrames"/> of them (older ones are dropped).</summary>
+    /// <summary>Keeps mixed frames for an output, at most <paramref name="maxQueuedFrames"/> of them.</summary>
     public void AttachOutput(int maxQueuedFrames)
     {
         queue = new float[Math.Max(Block, maxQueuedFrames) * Channels];

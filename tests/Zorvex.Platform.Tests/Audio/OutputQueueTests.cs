@@ -37,11 +37,18 @@ public class OutputQueueTests
     }
 
     [Fact]
-    public void A_full_queue_drops_the_oldest_frames()
+    public void A_full_queue_stops_mixing_so_the_sound_stays_continuous_and_the_delay_short()
     {
         using var f = new AudioFixture();
         f.Engine.AttachOutput(1024);
+        var s = f.Source(Sine(100f, 5f), null);
+        s.Play();
         f.Host.Step(30);
         Assert.Equal(1024, f.Engine.FramesQueued);
+        Assert.Equal(1024 / 44100f, s.time, 4);
+        f.Engine.ReadOutput(new float[1024 * 2]);
+        f.Host.Step(1);
+        Assert.InRange(f.Engine.FramesQueued, 734, 736);
+        Assert.Equal((1024 + 735) / 44100f, s.time, 3);
     }
 }

@@ -97,6 +97,21 @@ public class SourceTests
     }
 
     [Fact]
+    public void A_clip_made_after_another_waits_for_it()
+    {
+        var gate = new ManualResetEventSlim();
+        bool secondStarted = false;
+        var first = AudioClip.CreateInBackground("first", 10, 1, 44100, () => { gate.Wait(); return new float[10]; });
+        var second = AudioClip.CreateInBackground("second", 10, 1, 44100, () => { secondStarted = true; return new float[10]; }, first.Ready);
+        Thread.Sleep(50);
+        Assert.False(Volatile.Read(ref secondStarted));
+        Assert.Equal(AudioDataLoadState.Loading, second.loadState);
+        gate.Set();
+        Assert.True(second.WaitUntilLoaded());
+        Assert.True(first.Ready.IsCompleted);
+    }
+
+    [Fact]
     public void A_clip_that_fails_is_silent_with_one_warning()
     {
         using var f = new AudioFixture();

@@ -1,0 +1,18 @@
+using Zorvex.Platform.Scene;
+using Zorvex.Platform.Storage;
+using Zorvex.Platform.Ui;
+
+namespace Zorvex.Game.Presentation.Audio;
+
+/// <summary>The two volume bars of the settings: they show the stored volumes each time the panel opens.</summary>
+public sealed class VolumeControl : Behaviour
+{
+    public Scrollbar musicSlider;
+    public Scrollbar soundSlider;
+
+    protected override void OnEnable()
+    {
+        if (musicSlider != null) musicSlider.value = Prefs.GetFloat("MusicVolume", 1f);
+        if (soundSlider != null) soundSlider.value = Prefs.GetFloat("SoundVolume", 1f);
+    }
+}
