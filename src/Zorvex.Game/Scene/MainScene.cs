@@ -12,6 +12,7 @@ using Zorvex.Game.Run.Snake;
 using Zorvex.Game.Scene.Tuning;
 using Zorvex.Game.Ui.Menus;
 using Zorvex.Platform;
+using Zorvex.Platform.Physics;
 using Zorvex.Platform.Rendering;
 using Zorvex.Platform.Scene;
 
@@ -39,7 +40,7 @@ public static class MainScene
         var ship = BuildShip(ships);
         var ghost = new GameObject("PlayerSlowerGhost");
         ghost.transform.position = new Vector3(0f, PlanetRadius, 0f);
-        ship.playerSlowerGhost = ghost.transform;
+        ship.playerSlowerGhost = Kinematic(ghost);
         ship.turnEase = RunTuning.TurnEase;
         foreach (var (name, player, place) in RunTuning.PlanetBodies)
         {
@@ -115,9 +116,8 @@ public static class MainScene
         planetMat.SetFloat("FresnelSize", 2.5f);
         planet.AddComponent<MeshRenderer>().sharedMaterial = planetMat;
         PlanetLook.Build(planet);
-        var attractor = planet.AddComponent<FauxGravityAttractor>();
-        attractor.sphereRadius = 0.5f;
-        return attractor;
+        planet.AddComponent<SphereCollider>().radius = 0.5f;
+        return planet.AddComponent<FauxGravityAttractor>();
     }
 
     static PlayerController BuildShip(ShipsManager ships)
@@ -125,6 +125,13 @@ public static class MainScene
         var root = new GameObject("Player") { tag = "Player" };
         root.transform.position = new Vector3(0f, PlanetRadius, 0f);
         var ship = root.AddComponent<PlayerController>();
+        Kinematic(root);
+        ship.playerCollider = root.AddComponent<CapsuleCollider>();
+        ship.playerCollider.isTrigger = true;
+        ship.playerCollider.radius = ships.GetCurrentShip().size;
+        ship.impactCollider = root.AddComponent<BoxCollider>();
+        ship.impactCollider.isTrigger = true;
+        ship.impactCollider.enabled = false;
 
         var model = new GameObject("ShipModel");
         model.transform.SetParent(root.transform, false);
@@ -165,6 +172,14 @@ public static class MainScene
         float a = ahead / PlanetRadius, b = aside / PlanetRadius;
         var dir = Vector3.Normalize(new Vector3(MathF.Sin(b), MathF.Cos(a) * MathF.Cos(b), MathF.Sin(a) * MathF.Cos(b)));
         return dir * r - new Vector3(0f, PlanetRadius, 0f);
+    }
+
+    static Rigidbody Kinematic(GameObject g)
+    {
+        var rb = g.AddComponent<Rigidbody>();
+        rb.isKinematic = true;
+        rb.useGravity = false;
+        return rb;
     }
 
     static void Child(Transform parent, string name, Vector3 local)

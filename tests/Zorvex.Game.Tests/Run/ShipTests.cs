@@ -255,4 +255,18 @@ public class ShipTests
         spawner.asteroidSpawnPoint = new GameObject("AsteroidPoint").transform;
         return () => SceneWorld.Current!.RootObjects.Count(g => g.name == "Asteroid");
     }
+
+    [Fact]
+    public void A_body_that_is_not_placed_is_pulled_toward_the_centre_and_turned_upright()
+    {
+        using var f = new RunFixture();
+        var rock = new GameObject("Rock");
+        rock.transform.position = new Vector3(30f, 0f, 0f);
+        var rb = rock.AddComponent<Platform.Physics.Rigidbody>();
+        rb.useGravity = false;
+        rock.AddComponent<FauxGravityBody>().placeOnSurface = false;
+        f.Host.RunSeconds(1f);
+        Assert.InRange(rock.transform.position.Length(), 20f, 29.9f);
+        Assert.True(Vector3.Dot(rock.transform.up, Vector3.Normalize(rock.transform.position)) > 0.999f);
+    }
 }

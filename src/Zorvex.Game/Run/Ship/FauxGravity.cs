@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zorvex.Platform;
+using Zorvex.Platform.Physics;
 using Zorvex.Platform.Scene;
 using Zorvex.Platform.Timing;
 
@@ -9,41 +10,43 @@ namespace Zorvex.Game.Run.Ship;
 public sealed class FauxGravityAttractor : Behaviour
 {
     public static FauxGravityAttractor instance;
-    public float sphereRadius = 0.5f;
+    public SphereCollider col;
     public float gravity = -10f;
 
     /// <summary>Height of a flying ship, in planet radii.</summary>
     public const float FlightHeight = 1.7f;
 
-    protected override void Awake() => instance = this;
-
-    public float Radius => transform.localScale.X * sphereRadius;
-
-    static Vector3 Radial(Transform body)
+    protected override void Awake()
     {
-        var p = body.position;
-        return p.Length() <= 1e-5f ? Vector3.Zero : Vector3.Normalize(p - Vector3.Zero);
+        instance = this;
+        col = GetComponent<SphereCollider>()!;
     }
 
-    public void Attract(Transform body)
+    public float Radius => transform.localScale.X * (col != null ? col.radius : 0.5f);
+
+    static Vector3 Radial(Vector3 p) => p.Length() <= 1e-5f ? Vector3.Zero : Vector3.Normalize(p);
+
+    public void Attract(Rigidbody body)
     {
+        body.AddForce(Radial(body.position - transform.position) * gravity);
         RotateBody(body);
     }
 
-    public void PlaceOnSurface(Transform body, bool player)
+    public void PlaceOnSurface(Rigidbody body, bool player)
     {
-        var d = Radial(body);
+        var d = Radial(body.position - transform.position);
         float h = player && PlayerController.playerController != null && PlayerController.playerController.flying ? FlightHeight : 1f;
-        body.position = d * (h * Radius);
+        body.MovePosition(d * (h * Radius));
         RotateBody(body);
     }
 
-    public void RotateBody(Transform body)
+    public void RotateBody(Rigidbody body)
     {
-        var d = Radial(body);
+        var d = Radial(body.position - transform.position);
         if (d == Vector3.Zero) return;
-        var target = Geometry.FromToRotation(body.up, d) * body.rotation;
-        body.rotation = Quaternion.Slerp(body.rotation, target, MathF.Min(1f, 50f * Time.fixedDeltaTime));
+        var current = body.rotation;
+        var target = Geometry.FromToRotation(Vector3.Transform(Geometry.Up, current), d) * current;
+        body.MoveRotation(Quaternion.Slerp(current, target, MathF.Min(1f, 50f * Time.fixedDeltaTime)));
     }
 }
 
@@ -51,20 +54,20 @@ public sealed class FauxGravityAttractor : Behaviour
 public sealed class FauxGravityBody : Behaviour
 {
     public FauxGravityAttractor attractor;
-    public Transform rb;
+    public Rigidbody rb;
     public bool player;
     public bool placeOnSurface = true;
 
     protected override void Start()
     {
         attractor = FauxGravityAttractor.instance;
-        rb = transform;
-        if (placeOnSurface) attractor?.PlaceOnSurface(rb, player);
+        rb = GetComponent<Rigidbody>()!;
+        if (placeOnSurface && rb != null) attractor?.PlaceOnSurface(rb, player);
     }
 
     protected override void FixedUpdate()
     {
-        if (attractor == null) return;
+        if (attractor == null || rb == null) return;
         if (placeOnSurface) attractor.PlaceOnSurface(rb, player);
         else attractor.Attract(rb);
     }

@@ -10,6 +10,7 @@ public sealed partial class PlayerController
     {
         Time.fixedDeltaTime = originalTimeFixedDeltaTime > 0f ? originalTimeFixedDeltaTime : Time.DefaultFixedDeltaTime;
         lowHPIndicator?.SetActive(false);
+        if (impactCollider != null) impactCollider.enabled = false;
         enemiesDestroyed = 0;
         foreach (var t in tweensToKill) t.Kill();
         upgradeWeapon1 = false;
@@ -28,6 +29,7 @@ public sealed partial class PlayerController
         shield?.SetActive(false);
         currentGameCoins = 0;
         playerLifes = 3;
+        if (playerCollider != null) playerCollider.enabled = true;
         if (coins != null) coins.text = "0";
         speedMultiplier = 1f;
     }

@@ -9,6 +9,7 @@ using Zorvex.Game.Run.Enemies;
 using Zorvex.Platform;
 using Zorvex.Platform.Audio;
 using Zorvex.Platform.Input;
+using Zorvex.Platform.Physics;
 using Zorvex.Platform.Scene;
 using Zorvex.Platform.Storage;
 using Zorvex.Platform.Timing;
@@ -27,7 +28,7 @@ public sealed partial class PlayerController : Behaviour
     public float rotationSpeed = 10f;
     public float originalRotationSpeed;
     public float rotation;
-    public Transform rb;
+    public Rigidbody rb;
     public static PlayerController playerController;
     public Quest[] quests = Array.Empty<Quest>();
     public float originalTimeFixedDeltaTime;
@@ -52,7 +53,7 @@ public sealed partial class PlayerController : Behaviour
     public bool isRotatingRight;
     public bool isRotatingLeft;
     public float slowerPlayerRotation = 1f;
-    public Transform playerSlowerGhost;
+    public Rigidbody playerSlowerGhost;
     public bool rotating;
     public GameObject skySettings;
     public Ease? turnEase;
@@ -86,7 +87,9 @@ public sealed partial class PlayerController : Behaviour
     public int maxLife = 3;
     public bool impactPowerup;
     public GameObject megapowerupEffect;
+    public BoxCollider impactCollider;
     public GameObject damageAuraEffect;
+    public CapsuleCollider playerCollider;
     public Image[] playerHearts = Array.Empty<Image>();
     public Sprite heartFull;
     public Sprite heartEmpty;
@@ -133,7 +136,7 @@ public sealed partial class PlayerController : Behaviour
 
     protected override void Start()
     {
-        rb ??= transform;
+        rb = GetComponent<Rigidbody>()!;
         originalTimeFixedDeltaTime = Time.fixedDeltaTime;
         originalRotationSpeed = rotationSpeed;
     }
@@ -213,20 +216,21 @@ public sealed partial class PlayerController : Behaviour
 
         var gm = GameManager.gameManager;
         float speed = gm != null ? gm.playerMoveSpeed : 0f;
-        var body = rb ?? transform;
-        body.position += body.forward * (speed * step) * speedMultiplier;
-
         float handling = ShipsManager.shipManager?.GetCurrentShip().handling ?? 1f;
         var q = Geometry.AngleAxis(rotation * rotationSpeed * handling * step, Geometry.Up);
-        var current = body.rotation;
-        body.rotation = Quaternion.Slerp(current, current * q, MathF.Min(1f, 50f * step));
+        if (rb != null) Advance(rb, speed * step * speedMultiplier, q, MathF.Min(1f, 50f * step));
 
         if (playerSlowerGhost == null) return;
         float b = flying || impactPowerup || isHeadstarting ? 1f : slowerPlayerRotation;
-        var ghost = playerSlowerGhost;
-        ghost.position += ghost.forward * (b * speed * step * speedMultiplier);
-        var g = ghost.rotation;
-        ghost.rotation = Quaternion.Slerp(g, g * q, MathF.Min(1f, b * 50f * step));
+        Advance(playerSlowerGhost, b * speed * step * speedMultiplier, q, MathF.Min(1f, b * 50f * step));
+    }
+
+    /// <summary>Moves a body along its own forward direction and turns it toward its rotation times the step's yaw.</summary>
+    static void Advance(Rigidbody body, float distance, Quaternion yaw, float turn)
+    {
+        var r = body.rotation;
+        body.MovePosition(body.position + Vector3.Transform(Geometry.Forward, r) * distance);
+        body.MoveRotation(Quaternion.Slerp(r, r * yaw, turn));
     }
 
     void BankAndAntiCircling(float step)
