@@ -269,4 +269,21 @@ public class ShipTests
         Assert.InRange(rock.transform.position.Length(), 20f, 29.9f);
         Assert.True(Vector3.Dot(rock.transform.up, Vector3.Normalize(rock.transform.position)) > 0.999f);
     }
+
+    [Theory]
+    [InlineData(100f, -1f)]
+    [InlineData(440f, 1f)]
+    public void Holding_the_mouse_on_a_half_of_the_screen_steers_that_way_in_a_run(float x, float sign)
+    {
+        using var f = new RunFixture(normalBest: 100);
+        f.Gm.StartGame();
+        f.Host.Step();
+        f.Host.Input.Pointer = new System.Numerics.Vector2(x, 300f);
+        f.Host.Input.PointerHeld = true;
+        f.Host.RunSeconds(1.5f);
+        Assert.Equal(sign, f.Ship.rotation, 2);
+        f.Host.Input.PointerHeld = false;
+        f.Host.RunSeconds(1.5f);
+        Assert.Equal(0f, f.Ship.rotation, 2);
+    }
 }
