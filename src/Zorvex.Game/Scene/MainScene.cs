@@ -1,6 +1,18 @@
 using System.Numerics;
 using Zorvex.Game.Content;
+using Zorvex.Game.Presentation.Ambience;
+using Zorvex.Game.Presentation.Camera;
+using Zorvex.Game.Presentation.Effects;
+using Zorvex.Game.Progression.Hunt;
+using Zorvex.Game.Progression.Ships;
+using Zorvex.Game.Run.Controller;
+using Zorvex.Game.Run.Enemies;
+using Zorvex.Game.Run.Ship;
+using Zorvex.Game.Run.Snake;
+using Zorvex.Game.Scene.Tuning;
+using Zorvex.Game.Ui.Menus;
 using Zorvex.Platform;
+using Zorvex.Platform.Physics;
 using Zorvex.Platform.Rendering;
 using Zorvex.Platform.Scene;
 
@@ -12,8 +24,7 @@ public static class MainScene
     public const int BuildIndex = 0;
     public const string Name = "Main";
 
-    /// <summary>Radius of the planet; the ship flies at its surface.</summary>
-    public const float PlanetRadius = 20f;
+    public const float PlanetRadius = RunTuning.PlanetRadius;
 
     public static void Register() => SceneManager.Register(BuildIndex, Name, Build);
 
@@ -23,6 +34,79 @@ public static class MainScene
         sun.transform.rotation = Geometry.Euler(50f, -30f, 0f);
         sun.AddComponent<Light>().intensity = 1.1f;
 
+        var planet = BuildPlanet();
+        var ships = new GameObject("ShipsManager").AddComponent<ShipsManager>();
+        ships.ships = ShipTuning.Ships();
+        var ship = BuildShip(ships);
+        var ghost = new GameObject("PlayerSlowerGhost");
+        ghost.transform.position = new Vector3(0f, PlanetRadius, 0f);
+        ship.playerSlowerGhost = Kinematic(ghost);
+        ship.turnEase = RunTuning.TurnEase;
+        foreach (var (name, player, place) in RunTuning.PlanetBodies)
+        {
+            var body = (name == ship.name ? ship.gameObject : ghost).AddComponent<FauxGravityBody>();
+            body.player = player;
+            body.placeOnSurface = place;
+        }
+
+        var spawner = new GameObject("EnemySpawner").AddComponent<EnemySpawner>();
+        var effects = new GameObject("ParticlePoolManager").AddComponent<ParticlePoolManager>();
+        effects.effectsParent = new GameObject("Effects").transform;
+        var ambience = new GameObject("AmbientManager").AddComponent<AmbientManager>();
+        var snake = new GameObject("PlayerSnakeHead").AddComponent<SnakeControllerPlayer>();
+        snake.gameObject.SetActive(false);
+
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        var camera = cam.AddComponent<Platform.Rendering.Camera>();
+        camera.fieldOfView = 60f;
+        cam.AddComponent<FollowCamera>().target = ship.transform;
+        cam.AddComponent<CameraManager>();
+
+        var menus = new GameObject("MenusManager").AddComponent<MenusManager>();
+
+        var gmObject = new GameObject("GameManager");
+        gmObject.SetActive(false);
+        var gm = gmObject.AddComponent<GameManager>();
+        gm.center = planet.gameObject;
+        gm.psr = planet.transform.Find("Planet Grid")!.GetComponent<MeshRenderer>()!;
+        gm.circlePoints = ship.transform.Find("CirclePoints")!;
+        gm.coin = CoinTemplate();
+        gm.powerups = PowerupTemplates();
+        gm.huntItems = HuntItemTemplates();
+        gm.snakeBody = PickupTemplate("SnakeBody", Powerup.PowerUpType.Coin, false, new Color(0.4f, 1f, 0.8f), 0.9f);
+        gm.revivePowerupsPosition = ship.transform.Find("ReviveGift")!;
+        gm.revivePowerupsPositionWhenFlying = ship.transform.Find("ReviveGiftFlying")!;
+        gm.coinsAndPowerupsParent = new GameObject("CoinsAndPowerups").transform;
+        gm.affectorsT = new GameObject("Affectors").transform;
+        gm.mainCamera = camera;
+        gm.cameraFoV = gmObject.AddComponent<CameraFoV>();
+        gm.ambientManager = ambience;
+        gm.playerSnakeHead = snake;
+        gm.scoreThresholds = (int[])RunTuning.ScoreThresholds.Clone();
+        gm.stagesMinSpeed = (float[])RunTuning.StagesMinSpeed.Clone();
+        gm.stagesColor = (Color[])RunTuning.StagesColor.Clone();
+        gm.playerGameStartSpeed = RunTuning.StartSpeed;
+        gm.initialSpeed = RunTuning.MenuSpeed;
+        RunScreens.Build(gm, ship, menus);
+        gm.gameStartEffects = RunTuning.StagesColor.Select((c, i) =>
+            Effects.Burst("StageReached" + (i + 1), ship.transform, new Vector3(0f, RunTuning.RideHeight, 2f), c, 60, 6f, 0.35f)).ToArray();
+        gm.fireworks = new[]
+        {
+            Effects.Burst("FireworkLeft", ship.transform, new Vector3(-4f, 5f, 10f), new Color(1f, 0.85f, 0.3f), 120, 5f, 0.4f),
+            Effects.Burst("FireworkRight", ship.transform, new Vector3(4f, 5f, 10f), new Color(1f, 0.4f, 0.6f), 120, 5f, 0.4f),
+        };
+        var sounds = new GameObject("ShipSounds");
+        sounds.transform.SetParent(ship.transform, false);
+        ship.stopHeadStartSound = sounds.AddComponent<Platform.Audio.AudioSource>();
+        gmObject.SetActive(true);
+        _ = spawner;
+
+        SceneAudio.Build();
+        StateObjects.Build(menus, ships);
+    }
+
+    static FauxGravityAttractor BuildPlanet()
+    {
         var planet = new GameObject("World Sphere") { tag = "World Sphere" };
         planet.transform.localScale = Vector3.One * PlanetRadius * 2f;
         planet.AddComponent<MeshFilter>().sharedMesh = Meshes.Sphere(96, 48);
@@ -32,59 +116,122 @@ public static class MainScene
         planetMat.SetFloat("FresnelSize", 2.5f);
         planet.AddComponent<MeshRenderer>().sharedMaterial = planetMat;
         PlanetLook.Build(planet);
-
-        var ship = new GameObject("Player") { tag = "Player" };
-        ship.AddComponent<MeshFilter>().sharedMesh = Meshes.ShipHull(new Color(0.9f, 0.92f, 0.96f), new Color(0.95f, 0.35f, 0.2f));
-        ship.AddComponent<MeshRenderer>().sharedMaterial = new Material("Lit") { name = "Ship" };
-        ship.transform.localScale = Vector3.One * 1.2f;
-        var flyer = ship.AddComponent<BackdropFlight>();
-        flyer.radius = PlanetRadius + 0.8f;
-
-        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
-        var camera = cam.AddComponent<Camera>();
-        camera.fieldOfView = 60f;
-        cam.AddComponent<ChaseCamera>().target = ship.transform;
-
-        SceneAudio.Build();
-        StateObjects.Build();
-    }
-}
-
-/// <summary>Flies its object forward over the planet's surface at a constant speed.</summary>
-public sealed class BackdropFlight : Behaviour
-{
-    public float radius = 20.8f;
-    public float speed = 8f;
-
-    protected override void Awake()
-    {
-        transform.position = new Vector3(0, radius, 0);
-        transform.rotation = Quaternion.Identity;
+        planet.AddComponent<SphereCollider>().radius = 0.5f;
+        return planet.AddComponent<FauxGravityAttractor>();
     }
 
-    protected override void FixedUpdate()
+    static PlayerController BuildShip(ShipsManager ships)
     {
-        float dt = Platform.Timing.Time.fixedDeltaTime;
-        var t = transform;
-        var p = t.position + t.forward * speed * dt;
-        var up = p.Normalized();
-        t.position = up * radius;
-        t.rotation = Geometry.FromToRotation(t.up, up) * t.rotation;
+        var root = new GameObject("Player") { tag = "Player" };
+        root.transform.position = new Vector3(0f, PlanetRadius, 0f);
+        var ship = root.AddComponent<PlayerController>();
+        Kinematic(root);
+        ship.playerCollider = root.AddComponent<CapsuleCollider>();
+        ship.playerCollider.isTrigger = true;
+        ship.playerCollider.radius = ships.GetCurrentShip().size;
+        ship.impactCollider = root.AddComponent<BoxCollider>();
+        ship.impactCollider.isTrigger = true;
+        ship.impactCollider.enabled = false;
+
+        var model = new GameObject("ShipModel");
+        model.transform.SetParent(root.transform, false);
+        model.transform.localPosition = new Vector3(0f, RunTuning.RideHeight, 0f);
+        ship.currentSkin = model;
+
+        var hull = new GameObject("Hull");
+        hull.transform.SetParent(model.transform, false);
+        hull.transform.localScale = Vector3.One * 1.2f;
+        hull.AddComponent<MeshFilter>().sharedMesh = Meshes.ShipHull(new Color(0.9f, 0.92f, 0.96f), new Color(0.95f, 0.35f, 0.2f));
+        ships.shipMeshRenderer = hull.AddComponent<MeshRenderer>();
+        ships.shipMeshRenderer.sharedMaterial = new Material("Lit") { name = "Ship" };
+
+        var jets = model.AddComponent<Jets>();
+        jets.leftJets = new[] { Flame(model.transform, -0.22f) };
+        jets.rightJets = new[] { Flame(model.transform, 0.22f) };
+        ships.jets = Enumerable.Repeat(jets, ships.ships.Count).ToList();
+
+        var fan = new GameObject("CirclePoints");
+        fan.transform.SetParent(root.transform, false);
+        foreach (var p in RunTuning.DropSpawnPoints)
+        {
+            var point = new GameObject("SpawnPoint");
+            point.transform.SetParent(fan.transform, false);
+            point.transform.localPosition = OnSurfaceAhead(p.X, p.Y, PlanetRadius + RunTuning.RideHeight);
+        }
+        Child(root.transform, "ReviveGift", OnSurfaceAhead(RunTuning.ReviveGiftAhead, 0f, PlanetRadius + RunTuning.RideHeight));
+        Child(root.transform, "ReviveGiftFlying", OnSurfaceAhead(RunTuning.ReviveGiftAhead, 0f, PlanetRadius * FauxGravityAttractor.FlightHeight));
+        return ship;
     }
-}
 
-/// <summary>Keeps the camera behind and above a target, looking ahead of it.</summary>
-public sealed class ChaseCamera : Behaviour
-{
-    public Transform? target;
-    public float back = 7f;
-    public float height = 4.5f;
-
-    protected override void LateUpdate()
+    /// <summary>
+    /// A point <paramref name="ahead"/> and <paramref name="aside"/> along a sphere of radius <paramref name="r"/>,
+    /// in the frame of a body standing on the planet's surface.
+    /// </summary>
+    static Vector3 OnSurfaceAhead(float ahead, float aside, float r)
     {
-        if (target == null) return;
-        var up = target.up;
-        transform.position = target.position - target.forward * back + up * height;
-        transform.LookAt(target.position + target.forward * 4f, up);
+        float a = ahead / PlanetRadius, b = aside / PlanetRadius;
+        var dir = Vector3.Normalize(new Vector3(MathF.Sin(b), MathF.Cos(a) * MathF.Cos(b), MathF.Sin(a) * MathF.Cos(b)));
+        return dir * r - new Vector3(0f, PlanetRadius, 0f);
+    }
+
+    static Rigidbody Kinematic(GameObject g)
+    {
+        var rb = g.AddComponent<Rigidbody>();
+        rb.isKinematic = true;
+        rb.useGravity = false;
+        return rb;
+    }
+
+    static void Child(Transform parent, string name, Vector3 local)
+    {
+        var g = new GameObject(name);
+        g.transform.SetParent(parent, false);
+        g.transform.localPosition = local;
+    }
+
+    static GameObject Flame(Transform model, float x)
+    {
+        var f = new GameObject("Jet");
+        f.transform.SetParent(model, false);
+        f.transform.localPosition = new Vector3(x, 0.02f, -0.62f);
+        f.transform.localScale = new Vector3(0.12f, 0.12f, 0.35f);
+        f.AddComponent<MeshFilter>().sharedMesh = Meshes.Box(new Color(1f, 0.65f, 0.2f));
+        f.AddComponent<MeshRenderer>().sharedMaterial = new Material("Lit") { name = "Jet" };
+        return f;
+    }
+
+    static GameObject CoinTemplate()
+    {
+        var coin = PickupTemplate("Coin", Powerup.PowerUpType.Coin, false, new Color(1f, 0.82f, 0.2f), 0.8f);
+        coin.AddComponent<Coins>();
+        return coin;
+    }
+
+    static List<GameManager.PowerupInfo> PowerupTemplates() =>
+        RunTuning.Powerups.Select(r => new GameManager.PowerupInfo
+        {
+            prefab = PickupTemplate(r.Name, r.Type, r.Powerful, r.Tint, 1.1f),
+            weight = r.Weight,
+        }).ToList();
+
+    static Powerup[] HuntItemTemplates() =>
+        Enum.GetValues<ItemType>().Select(t =>
+        {
+            var item = PickupTemplate("Hunt" + t, Powerup.PowerUpType.HuntItem, false, new Color(0.9f, 0.95f, 1f), 1f);
+            var part = item.GetComponent<Powerup>()!;
+            part.itemType = t;
+            return part;
+        }).ToArray();
+
+    static GameObject PickupTemplate(string name, Powerup.PowerUpType type, bool powerful, Color tint, float size)
+    {
+        var t = GameObject.CreateTemplate(name);
+        t.transform.localScale = Vector3.One * size;
+        t.AddComponent<MeshFilter>().sharedMesh = type == Powerup.PowerUpType.Coin ? Meshes.Sphere(16, 8, tint) : Meshes.Box(tint);
+        t.AddComponent<MeshRenderer>().sharedMaterial = new Material("Lit") { name = name };
+        var p = t.AddComponent<Powerup>();
+        p.Type = type;
+        p.powerfulPowerup = powerful;
+        return t;
     }
 }

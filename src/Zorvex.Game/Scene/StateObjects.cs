@@ -23,7 +23,7 @@ internal static class StateObjects
     public static readonly int[] XpThresholds = { 100, 250, 500, 1000, 2000, 4000, 8000 };
     public static readonly int[] LevelRewards = { 50, 100, 150, 200, 300, 400, 500 };
 
-    public static void Build()
+    public static void Build(MenusManager menus, ShipsManager ships)
     {
         var wallet = new GameObject("Utils");
         var utils = wallet.AddComponent<Utils>();
@@ -53,10 +53,8 @@ internal static class StateObjects
         level.currentLevelText = new GameObject("Current Level Text").AddComponent<Label>();
         level.nextLevelText = new GameObject("Next Level Text").AddComponent<Label>();
 
-        var menus = new GameObject("Menus Manager").AddComponent<MenusManager>();
         menus.shipsMenu = Hidden("Ships Menu").AddComponent<MenuAnimations>();
         new GameObject("Analytics").AddComponent<MyAnalyticsService>();
-        var ships = new GameObject("Ships Manager").AddComponent<ShipsManager>();
         ships.purchaseSound = new GameObject("Purchase Sound").AddComponent<AudioSource>();
         ships.purchaseSound.clip = Sounds.Purchase;
         var mixer = Presentation.Audio.AudioManager.Instance?.audioMixer;

@@ -1,17 +1,46 @@
+using Zorvex.Game.Run.Ship;
 using Zorvex.Platform.Audio;
+using Zorvex.Platform.Logging;
+using Zorvex.Platform.Rendering;
 using Zorvex.Platform.Scene;
 
 namespace Zorvex.Game.Progression.Ships;
 
-/// <summary>The hangar; only what the wallet and the cloud-save hook reach stands so far.</summary>
+public enum Dificulty { Easy = 0, Medium = 1, Hard = 2 }
+
+public enum Currency { Coin = 0, Gem = 1 }
+
+/// <summary>One hangar ship and its stats.</summary>
+public sealed class Ship
+{
+    public string shipName = "";
+    public float luck;
+    public float accelaration;
+    public float maxSpeed = 1f;
+    public float handling = 1f;
+    public float size = 0.5f;
+    public float fireRate = 1f;
+    public Dificulty dificulty;
+}
+
+/// <summary>The hangar: the ships, the current one, and its engine flames.</summary>
 public sealed class ShipsManager : Behaviour
 {
     public static ShipsManager shipManager;
+    public List<Ship> ships = new();
+    public int currentShip;
+    /// <summary>The current ship's model; its parent object is the model shown in runs.</summary>
+    public MeshRenderer shipMeshRenderer;
+    /// <summary>One per ship, in the order of <see cref="ships"/>.</summary>
+    public List<Jets> jets = new();
     public AudioSource purchaseSound;
 
     /// <summary>Whether its own start-up (the first load) has run.</summary>
     public bool HasStarted { get; private set; }
     public int loads;
+
+    static readonly Ship Fallback = new();
+    bool warnedIndex;
 
     protected override void Awake() => shipManager = this;
 
@@ -23,4 +52,41 @@ public sealed class ShipsManager : Behaviour
 
     /// <summary>Reloads the owned ships from the record's "ownedShips".</summary>
     public void LoadPlayerData() => loads++;
+
+    public Ship GetCurrentShip()
+    {
+        if (currentShip >= 0 && currentShip < ships.Count) return ships[currentShip];
+        if (!warnedIndex)
+        {
+            warnedIndex = true;
+            Log.Warning($"Ship index {currentShip} is out of range; using neutral stats.");
+        }
+        return Fallback;
+    }
+
+    Jets? CurrentJets => currentShip >= 0 && currentShip < jets.Count ? jets[currentShip] : null;
+
+    public void ForwardJets()
+    {
+        var j = CurrentJets;
+        if (j == null) return;
+        j.ActivateLeftJets();
+        j.ActivateRightJets();
+    }
+
+    public void RotatingLeftJets()
+    {
+        var j = CurrentJets;
+        if (j == null) return;
+        j.DeactivateLeftJets();
+        j.ActivateRightJets();
+    }
+
+    public void RotatingRightJets()
+    {
+        var j = CurrentJets;
+        if (j == null) return;
+        j.ActivateLeftJets();
+        j.DeactivateRightJets();
+    }
 }

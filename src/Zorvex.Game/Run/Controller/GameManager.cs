@@ -1,17 +1,441 @@
+using System.Collections;
+using System.Numerics;
+using Zorvex.Game.Presentation.Ambience;
+using Zorvex.Game.Presentation.Camera;
+using Zorvex.Game.Presentation.Effects;
+using Zorvex.Game.Progression.Ships;
+using Zorvex.Game.Run.Enemies;
+using Zorvex.Game.Run.Ship;
+using Zorvex.Game.Run.Snake;
+using Zorvex.Game.Ui.Menus;
+using Zorvex.Platform;
+using Zorvex.Platform.Input;
+using Zorvex.Platform.Logging;
+using Zorvex.Platform.Rendering;
 using Zorvex.Platform.Scene;
+using Zorvex.Platform.Storage;
+using Zorvex.Platform.Timing;
+using Zorvex.Platform.Tweening;
+using Zorvex.Platform.Ui;
 
 namespace Zorvex.Game.Run.Controller;
 
-/// <summary>The run controller: the run flags that the presentation reads.</summary>
-public sealed class GameManager : Behaviour
+/// <summary>
+/// The run controller: the mode, the run flags, score, speed and stage, the drops and the affector feed.
+/// The menu and the run share the scene; switching between them only flips flags and screens.
+/// </summary>
+public sealed partial class GameManager : Behaviour
 {
+    public const int AffectorCapacity = 9999;
+
     public static GameManager gameManager;
-
-    /// <summary>The menu is up: false from a mode start until the return to the menu.</summary>
+    public GameObject center;
+    public Transform circlePoints;
+    public GameObject coin;
+    public List<GameObject> spherePointsGO = new();
+    public List<PowerupInfo> powerups = new();
+    public float chanceForCoins = 90f;
+    public bool gameStarted;
+    public Platform.Rendering.Camera mainCamera;
+    public Label resumeGameCountdown;
+    public Coroutine? pauseRoutine;
+    public CameraFoV cameraFoV;
+    public Tween cameraTween;
+    public float playerGameStartSpeed = 3f;
+    public ParticleSystem[] gameStartEffects = Array.Empty<ParticleSystem>();
+    public GameObject[] moveTutorials = Array.Empty<GameObject>();
+    public MenuAnimations powerupsAnimations;
+    public SpecificMenuAnimation shieldSpecificAnimation;
+    public SpecificMenuAnimation headStartSpecificAnimation;
+    public PowerupTutorial[] powerupTutorials = Array.Empty<PowerupTutorial>();
+    public GameObject snakeScore;
+    public int orbitalScoreCount;
+    public SnakeControllerPlayer playerSnakeHead;
+    public GameMode currentGameMode = GameMode.Menu;
+    public ParticleSystem[] fireworks = Array.Empty<ParticleSystem>();
     public bool inMenu = true;
-
-    /// <summary>The stage index 0 to 4; -1 until the first run starts.</summary>
+    public List<Tween> tweensToKill = new();
+    public bool canGivePowerfulPowerup = true;
+    public GameObject? lastGivenPowerup;
+    public GameObject snakeBody;
+    public bool spawnedHuntThisStage;
+    public Powerup[] huntItems = Array.Empty<Powerup>();
+    public Transform revivePowerupsPosition;
+    public Transform revivePowerupsPositionWhenFlying;
+    public Transform coinsAndPowerupsParent;
+    public List<Transform> affectors = new();
+    public Vector4[] positions = Array.Empty<Vector4>();
+    public float playerMoveSpeed = 5f;
+    public float currentScore;
+    public float initialSpeed = 5f;
+    public float accelerationRate = 0.001f;
+    public int currentSongIntensity;
+    public float initialScoreMultiplier = 2.7f;
+    public float scoreMultiplier = 2.7f;
+    public bool highScoreThisRun;
+    public GameObject[] checkMenusIfActive = Array.Empty<GameObject>();
+    public float[] stagesMinSpeed = Array.Empty<float>();
+    public float timeSinceLastCheck;
+    public float checkInterval = 1f;
+    public AmbientManager ambientManager;
+    public int[] scoreThresholds = Array.Empty<int>();
     public int currentStage = -1;
+    public Color[] stagesColor = Array.Empty<Color>();
+    public Transform affectorsT;
+    public MeshRenderer psr;
 
-    protected override void Awake() => gameManager = this;
+    /// <summary>One row of the weighted power-up table.</summary>
+    public sealed class PowerupInfo
+    {
+        public GameObject prefab;
+        public int weight;
+    }
+
+    protected override void Awake()
+    {
+        gameManager = this;
+        Application.targetFrameRate = 60;
+        spherePointsGO.Clear();
+        if (circlePoints != null)
+            foreach (var child in circlePoints.Children) spherePointsGO.Add(child.gameObject);
+    }
+
+    protected override void Start()
+    {
+        playerMoveSpeed = initialSpeed;
+        positions = new Vector4[AffectorCapacity];
+        affectorView = new AffectorView(positions) { Count = AffectorCapacity };
+        SendAffectorArray();
+        ambientManager?.ChangeAmbient(0);
+        ChangeCameraFoVForMenu();
+    }
+
+    protected override void Update()
+    {
+        if (Input.backKeyDown && gameStarted && PauseButtonInteractable && Time.timeScale != 0f) ClickPause();
+        FeedAffectors();
+        if (!gameStarted) return;
+        RunStep();
+    }
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (hasFocus || !gameStarted) return;
+        if (!PauseButtonInteractable || !PauseButtonActiveAndEnabled) return;
+        var pause = MenusManager.menusManager?.pauseMenu;
+        if (pause != null && pause.activeInHierarchy) return;
+        if (Time.timeScale == 0f) return;
+        ClickPause();
+    }
+
+    void FeedAffectors()
+    {
+        int n = 0;
+        for (int i = 0; i < affectors.Count && n < positions.Length; i++)
+        {
+            var t = affectors[i];
+            if (t == null) continue;
+            var p = t.position;
+            positions[n++] = new Vector4(p.X, p.Y, p.Z, 0f);
+        }
+        if (affectorView == null) return;
+        affectorView.Count = n;
+        SendAffectorArray();
+        psr?.material?.SetInt("_AffectorCount", n);
+    }
+
+    AffectorView? affectorView;
+
+    /// <summary>Entries of <see cref="positions"/> sent in the last feed.</summary>
+    public int AffectorCount => affectorView?.Count ?? 0;
+
+    void SendAffectorArray() => psr?.material?.SetVectorArray("_Affectors", affectorView!);
+
+    // ---- mode starts ----
+
+    public void StartGame()
+    {
+        currentGameMode = GameMode.Normal;
+        PlayerController.playerController.AllHearts();
+        StartZorvexBase();
+    }
+
+    public void StartGameHardcore()
+    {
+        currentGameMode = GameMode.Hardcore;
+        StartZorvexBase();
+        var ship = PlayerController.playerController;
+        ship.OneHeart();
+        ship.playerLifes = 1;
+    }
+
+    public void StartSnakeGame()
+    {
+        currentGameMode = GameMode.Snake;
+        ShowScoreDisplay(orbital: false, snake: true, score: false);
+        StartGameBase();
+        InvokeRepeating(nameof(SpawnCoinOrPowerup), 2f, 1.5f);
+        ShowShipModel(false);
+        ShowSnake(true);
+        StartCoroutine(EnemySpawner.enemySpawner.StartSpawning(true));
+        ShipsManager.shipManager.currentShip = 1;
+    }
+
+    public void StartGameOrbital()
+    {
+        currentGameMode = GameMode.Orbital;
+        PlayerController.playerController.AllHearts();
+        StartGameBase();
+        StartCoroutine(EnemySpawner.enemySpawner.StartSpawning(true));
+        ShowScoreDisplay(orbital: true, snake: false, score: false);
+        PlayerController.playerController.MegaPowerup();
+    }
+
+    public void StartZorvexBase()
+    {
+        ShowScoreDisplay(orbital: false, snake: false, score: true);
+        StartGameBase();
+        InvokeRepeating(nameof(SpawnCoinOrPowerup), 2f, 3f);
+        ShowShipModel(true);
+        ShowSnake(false);
+        StartCoroutine(EnemySpawner.enemySpawner.StartSpawning(true));
+    }
+
+    public void StartGameBase()
+    {
+        StopGame();
+        ShipsManager.shipManager.currentShip = RunBests.SelectedShip;
+        Prefs.SetInt("gamesStarted", Prefs.GetInt("gamesStarted", 0) + 1);
+        currentScore = 0f;
+        DisableInteraction();
+        StartGamePowerupsAnimations();
+        StageReachedEffects(0);
+        inMenu = false;
+        if (RunBests.Normal == 0)
+        {
+            SetActiveAt(moveTutorials, 0, true);
+            SetActiveAt(moveTutorials, 1, true);
+        }
+        EnablePowerupTuts();
+        Reset();
+        SetStage(0, 0);
+        RunAudio.PlaySong(1);
+        var ship = PlayerController.playerController;
+        ship.ResetPlayerValues();
+        EaseSpeedTo(playerGameStartSpeed);
+        gameStarted = true;
+        var menus = MenusManager.menusManager;
+        menus?.DeactivateMainMenu();
+        menus?.ActivateinGameMenu();
+        ChangeCameraFoVToPlay();
+        ship.InvincibleForSomeTime(1f);
+        StagesText(currentStage);
+    }
+
+    void EaseSpeedTo(float target) =>
+        tweensToKill.Add(Tweens.To(() => playerMoveSpeed, v => playerMoveSpeed = v, target, 1f));
+
+    // ---- stop, reset, menu, restart, quit ----
+
+    public void StopGame()
+    {
+        CancelInvoke(nameof(SpawnCoinOrPowerup));
+        gameStarted = false;
+        EnemySpawner.enemySpawner?.StopSpawning();
+        FlushEverything();
+    }
+
+    public void Reset()
+    {
+        orbitalScoreCount = 0;
+        SetOrbitalScoreText("0");
+        playerSnakeHead?.ClearSnakeParts();
+        StopCoroutine(pauseRoutine);
+        pauseRoutine = null;
+        playerSnakeHead?.CancelInvoke();
+        resumeGameCountdown?.gameObject.SetActive(false);
+        lastGivenPowerup = null;
+        foreach (var t in tweensToKill) t.Kill();
+        tweensToKill.Clear();
+        if (CameraManager.cameraManager != null) Tweens.Kill(CameraManager.cameraManager);
+        CancelInvoke(nameof(CanGivePowerfulPowerupAgain));
+        canGivePowerfulPowerup = true;
+        highScoreThisRun = false;
+        SetStage(0, 0);
+        currentSongIntensity = 0;
+        currentScore = 0f;
+        scoreMultiplier = initialScoreMultiplier;
+        playerMoveSpeed = initialSpeed;
+    }
+
+    public void GoToMainMenu()
+    {
+        ShowShipModel(true);
+        ShowSnake(false);
+        RunAudio.SetLowpass(22000f);
+        DisapearPowerupsAnimationGoToMenu();
+        SetActiveAt(moveTutorials, 0, false);
+        SetActiveAt(moveTutorials, 1, false);
+        for (int i = 0; i < 2 && i < powerupTutorials.Length; i++)
+            powerupTutorials[i]?.tutorialText?.SetActive(false);
+        currentGameMode = GameMode.Menu;
+        inMenu = true;
+        Reset();
+        RunAudio.PlaySong(0);
+        StopGame();
+        Time.timeScale = 1f;
+        var ship = PlayerController.playerController;
+        ship.ResetPlayerValues();
+        EaseSpeedTo(initialSpeed);
+        var menus = MenusManager.menusManager;
+        menus?.ActivateMainMenu();
+        menus?.DeactivateinGameMenu();
+        ship.InvincibleForSomeTime(1f);
+        ChangeCameraFoVForMenu();
+    }
+
+    public void RestartGame()
+    {
+        Time.timeScale = 1f;
+        StopGame();
+        switch (currentGameMode)
+        {
+            case GameMode.Normal: StartGame(); break;
+            case GameMode.Snake: StartSnakeGame(); break;
+            case GameMode.Hardcore: StartGameHardcore(); break;
+            case GameMode.Orbital: StartGameOrbital(); break;
+        }
+    }
+
+    public void QuitGame() => Application.Quit();
+
+    // ---- pause ----
+
+    public void PauseGame()
+    {
+        resumeGameCountdown?.gameObject.SetActive(false);
+        StopCoroutine(pauseRoutine);
+        pauseRoutine = null;
+        Time.timeScale = 0f;
+        PlayerController.playerController?.StopSlowMotion();
+        Time.timeScale = 0f;
+        RunAudio.Pause();
+    }
+
+    public void UnpauseGame()
+    {
+        StopCoroutine(pauseRoutine);
+        pauseRoutine = StartCoroutine(FinalResumeGame());
+        resumeGameCountdown?.gameObject.SetActive(true);
+    }
+
+    public IEnumerator FinalResumeGame()
+    {
+        yield return new WaitForSecondsRealtime(3f);
+        Time.timeScale = 1f;
+        RunAudio.Resume();
+        pauseRoutine = null;
+    }
+
+    public bool CheckIfMenuActive()
+    {
+        foreach (var g in checkMenusIfActive)
+            if (g != null && g.activeInHierarchy) return true;
+        return false;
+    }
+
+    // ---- flushes ----
+
+    public void FlushEverything()
+    {
+        FlushCoinsAndPowerups();
+        FlushAffectors();
+        FlushEffects();
+    }
+
+    public void FlushCoinsAndPowerups()
+    {
+        if (coinsAndPowerupsParent == null) return;
+        foreach (var child in coinsAndPowerupsParent.EnumerateChildren()) Destroy(child.gameObject);
+    }
+
+    public void FlushAffectors()
+    {
+        if (affectorsT == null) return;
+        var ship = PlayerController.playerController;
+        foreach (var child in affectorsT.EnumerateChildren())
+            if (ship == null || child != ship.transform) child.SetParent(null, true);
+    }
+
+    public void FlushEffects()
+    {
+        var parent = ParticlePoolManager.particlePoolManager?.effectsParent;
+        if (parent == null) return;
+        foreach (var child in parent.EnumerateChildren())
+        {
+            var enemy = child.GetComponent<Enemy>();
+            if (enemy == null)
+            {
+                child.gameObject.SetActive(false);
+                continue;
+            }
+            foreach (var part in enemy.scaleAndDisableObjects) part?.ScaleAndDisable();
+        }
+    }
+
+    // ---- field of view ----
+
+    public void ChangeCameraFoVToPlay() => TweenFieldOfView(34f);
+
+    public void ChangeCameraFoVForMenu() => TweenFieldOfView(39f);
+
+    void TweenFieldOfView(float horizontal)
+    {
+        cameraTween.Kill();
+        if (mainCamera == null || cameraFoV == null) return;
+        var cam = mainCamera;
+        cameraTween = Tweens.To(() => cam.fieldOfView, v => cam.fieldOfView = v, cameraFoV.calcVertivalFOV(horizontal), 0.8f)
+            .SetEase(Ease.OutBack)
+            .OnComplete(() => Log.Info("Animation complete"));
+    }
+
+    // ---- the run's power-up buttons ----
+
+    public void StartInvokeDisappearAnimation()
+    {
+        CancelInvoke(nameof(DisapearPowerupsAnimation));
+        Invoke(nameof(DisapearPowerupsAnimation), 8f);
+    }
+
+    public void CancelPowerupsDisapearAnimation() => CancelInvoke(nameof(DisapearPowerupsAnimation));
+
+    public void DisapearPowerupsAnimation()
+    {
+        if (!inMenu) powerupsAnimations?.DisappearAnimations();
+    }
+
+    public void DisapearPowerupsAnimationGoToMenu()
+    {
+        if (!inMenu) powerupsAnimations?.gameObject.SetActive(false);
+    }
+
+    public void EnablePowerupTuts()
+    {
+        for (int i = 0; i < 2 && i < powerupTutorials.Length; i++) powerupTutorials[i]?.CheckAndEnableTuts();
+    }
+
+    // ---- small helpers ----
+
+    static void SetActiveAt(GameObject[] list, int index, bool on)
+    {
+        if (index < list.Length && list[index] != null) list[index].SetActive(on);
+    }
+
+    static void ShowShipModel(bool on)
+    {
+        var model = ShipsManager.shipManager?.shipMeshRenderer?.transform.parent;
+        model?.gameObject.SetActive(on);
+    }
+
+    void ShowSnake(bool on) => playerSnakeHead?.gameObject.SetActive(on);
 }

@@ -2,13 +2,26 @@ using Zorvex.Platform.Scene;
 
 namespace Zorvex.Game.Ui.Menus;
 
-/// <summary>The menus; only the ships menu is reached from the wallet so far.</summary>
+/// <summary>Switches the main and in-game screens; the pause screen shows while paused.</summary>
 public sealed class MenusManager : Behaviour
 {
     public static MenusManager menusManager;
     public MenuAnimations shipsMenu;
+    public GameObject mainMenu;
+    public GameObject inGameMenu;
+    public GameObject pauseMenu;
 
     protected override void Awake() => menusManager = this;
+
+    public void ActivateMainMenu() => Show(mainMenu, true);
+    public void DeactivateMainMenu() => Show(mainMenu, false);
+    public void ActivateinGameMenu() => Show(inGameMenu, true);
+    public void DeactivateinGameMenu() => Show(inGameMenu, false);
+
+    static void Show(GameObject g, bool on)
+    {
+        if (g != null) g.SetActive(on);
+    }
 }
 
 /// <summary>The appear and disappear animations of a group of menu or HUD elements.</summary>
@@ -20,3 +33,6 @@ public sealed class MenuAnimations : Behaviour
     public void AppearAnimations() => appearCount++;
     public void DisappearAnimations() => disappearCount++;
 }
+
+/// <summary>One element's own highlight animation.</summary>
+public sealed class SpecificMenuAnimation : Behaviour { }
