@@ -74,7 +74,7 @@ internal static class WindowHost
 
                 Raylib.BeginDrawing();
                 renderer.Draw(host.World);
-                ui.Draw(host.World);
+                if (!RenderChecks.Active) ui.Draw(host.World);
                 frame++;
                 bool lastFrame = o.Frames is int n && frame >= n;
                 if (lastFrame && o.Screenshot != null) Screenshot(o.Screenshot);

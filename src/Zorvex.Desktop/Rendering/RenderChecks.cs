@@ -19,11 +19,15 @@ internal static class RenderChecks
 {
     public const string Variable = "ZORVEX_RENDER_CHECK";
 
+    /// <summary>True while checks run: the screens are not drawn, so the samples see only the scene.</summary>
+    public static bool Active { get; private set; }
+
     public static void Apply(SceneWorld world)
     {
         var text = Environment.GetEnvironmentVariable(Variable);
         if (string.IsNullOrWhiteSpace(text)) return;
         var items = text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Active = items.Any(i => i != "stress");
         var each = new List<Action>();
         foreach (var item in items)
         {
@@ -87,12 +91,13 @@ internal static class RenderChecks
 
     static Action Affectors(SceneWorld world, Vector4[] points)
     {
-        var mat = world.FindObjectOfType<ParticleGrid>(false)?.GetComponent<MeshRenderer>()?.sharedMaterial;
-        if (mat == null) { Log.Warning("Render checks: the scene has no planet grid."); return () => { }; }
-        var full = new Vector4[9999];
-        mat.SetVectorArray("_Affectors", full);
+        var grid = world.FindObjectOfType<ParticleGrid>(false)?.GetComponent<MeshRenderer>();
+        if (grid == null) { Log.Warning("Render checks: the scene has no planet grid."); return () => { }; }
+        // Looked up each time: the game may give the renderer its own copy of the material.
         return () =>
         {
+            var mat = grid.sharedMaterial;
+            if (mat == null) return;
             mat.SetVectorArray("_Affectors", points);
             mat.SetInt("_AffectorCount", points.Length);
         };
