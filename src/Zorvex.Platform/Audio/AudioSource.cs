@@ -123,6 +123,13 @@ public sealed class AudioSource : Behaviour
 
     protected override void OnDisable() => Stop();
 
+    // Kept across a scene load: a playing or paused source goes on in the new scene's mixer.
+    internal override void InternalAdopted()
+    {
+        base.InternalAdopted();
+        if (state != State.Stopped) Register();
+    }
+
     protected internal override void OnCloned()
     {
         base.OnCloned();

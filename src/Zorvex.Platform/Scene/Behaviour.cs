@@ -76,6 +76,11 @@ public abstract class Behaviour : Component
         Guard(OnDisable, nameof(OnDisable));
     }
 
+    internal override void InternalAdopted()
+    {
+        if (enableCalled) base.InternalAdopted();
+    }
+
     internal override void InternalAwake()
     {
         if (awoken) return;

@@ -29,6 +29,16 @@ public abstract class Component : Object
     internal virtual void InternalDisable() { }
     internal virtual void InternalDestroy() { }
 
+    /// <summary>
+    /// The object was kept across a scene load: leave the old scene's modules (physics, sound) and join the new one's.
+    /// </summary>
+    internal virtual void InternalAdopted()
+    {
+        if (!awoken) return;
+        InternalDisable();
+        InternalEnable();
+    }
+
     /// <summary>After a copy made by Instantiate, before its Awake: reset what must not be shared.</summary>
     protected internal virtual void OnCloned() { }
 }

@@ -409,6 +409,11 @@ public sealed class SceneWorld
         }
         components.Sort((a, b) => a.order.CompareTo(b.order));
         behaviours.Sort((a, b) => a.order.CompareTo(b.order));
+        foreach (var r in kept)
+            if (r.activeInHierarchy)
+                foreach (var g in r.SelfAndDescendants())
+                    if (g.activeInHierarchy)
+                        foreach (var c in g.components.ToArray()) c.InternalAdopted();
     }
 
     internal void TakeOverOrderCounter(SceneWorld previous) => nextOrder = Math.Max(nextOrder, previous.nextOrder);

@@ -219,4 +219,36 @@ public class SceneLoadTests
         Assert.Null(Keeper.instance);
         SceneManager.ClearRegistry();
     }
+
+    [Fact]
+    public void A_kept_object_goes_on_colliding_and_sounding_in_the_new_scene()
+    {
+        using var t = new TestScene();
+        SceneManager.ClearRegistry();
+        SceneManager.Register(0, "Title", _ => { });
+        SceneManager.Register(1, "Play", _ =>
+        {
+            var zone = new GameObject("Zone");
+            zone.AddComponent<Zorvex.Platform.Physics.SphereCollider>().isTrigger = true;
+        });
+        t.Host.Boot(0);
+        var kept = new GameObject("Player");
+        kept.AddComponent<Zorvex.Platform.Physics.SphereCollider>();
+        kept.AddComponent<Zorvex.Platform.Physics.Rigidbody>().isKinematic = true;
+        var log = kept.AddComponent<Physics.ContactLog>();
+        var music = kept.AddComponent<Zorvex.Platform.Audio.AudioSource>();
+        music.clip = Zorvex.Platform.Audio.AudioClip.Create("tone", 1, 48000, new float[48000 * 4]);
+        music.loop = true;
+        music.Play();
+        Object.DontDestroyOnLoad(kept);
+        t.Step(10);
+        SceneManager.LoadScene(1);
+        t.Step(10);
+        float at = music.time;
+        t.Step(30);
+        Assert.Contains("enter:Zone", log.seen);
+        Assert.True(music.isPlaying);
+        Assert.True(music.time > at, "the new scene's mixer plays the kept source");
+        SceneManager.ClearRegistry();
+    }
 }
