@@ -110,10 +110,9 @@ public static class RunScreens
     /// </summary>
     static TweenAnimation Typed(Label label, float seconds)
     {
-        var target = label.gameObject.AddComponent<LabelTweenTarget>();
         var anim = label.gameObject.AddComponent<TweenAnimation>();
         anim.animationType = TweenAnimationType.Text;
-        anim.target = target;
+        anim.target = label;
         anim.duration = seconds;
         anim.ease = Ease.OutExpo;
         anim.loops = 2;
