@@ -11,9 +11,11 @@ public static class GameScenes
         MainScene.Register();
     }
 
-    public static int IndexOf(string scene) => scene switch
+    /// <summary>The build index of a scene named on the command line; only the main scene exists so far.</summary>
+    public static int IndexOf(string scene)
     {
-        "main" => MainScene.BuildIndex,
-        _ => MainScene.BuildIndex,
-    };
+        if (scene != "main")
+            Platform.Logging.Log.Warning($"The '{scene}' scene is not part of this build yet; the main scene starts instead.");
+        return MainScene.BuildIndex;
+    }
 }
