@@ -149,6 +149,8 @@ public class ShipTests
     // physics step, yaw per step as a fraction of the whole angle
     [InlineData(0.02f, 1f)]
     [InlineData(0.01f, 0.5f)]
+    // A longer step still turns by at most the whole angle.
+    [InlineData(0.04f, 1f)]
     public void The_yaw_of_a_step_is_the_whole_angle_at_the_normal_step_and_half_at_the_slow_step(float step, float fraction)
     {
         using var f = new RunFixture(normalBest: 100);
@@ -177,6 +179,8 @@ public class ShipTests
     [InlineData(0.3f, 0, 0.3f)]
     [InlineData(0.3f, 2, 0.5f)]
     [InlineData(0.8f, 3, 1f)]
+    [InlineData(0.95f, 0, 0.95f)]
+    [InlineData(-0.5f, 2, 0f)]
     public void The_sky_ghost_fraction_is_the_setting_plus_a_tenth_per_stage(float? setting, int stage, float fraction)
     {
         using var f = new RunFixture(normalBest: 100);
@@ -248,7 +252,7 @@ public class ShipTests
         Assert.True(f.Ship.isRotatingRight);
     }
 
-    static Func<int> CountAsteroids(RunFixture f)
+    internal static Func<int> CountAsteroids(RunFixture f)
     {
         var spawner = EnemySpawner.enemySpawner;
         spawner.asteroid = GameObject.CreateTemplate("Asteroid");

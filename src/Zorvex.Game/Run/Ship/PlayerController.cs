@@ -94,6 +94,7 @@ public sealed partial class PlayerController : Behaviour
     public Sprite heartFull;
     public Sprite heartEmpty;
     public CameraShake cameraShake;
+    public TweenAnimation imageRedEffectCollided;
     public bool invincible;
     public MaterialColorAnimations materialColorAnimations;
     public AudioSource shieldHitSound;
