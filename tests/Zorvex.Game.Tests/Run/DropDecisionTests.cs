@@ -10,15 +10,24 @@ namespace Zorvex.Game.Tests.Run;
 public class DropDecisionTests
 {
     /// <summary>Rows as "Name:weight", a trailing '*' on the name marking a powerful one.</summary>
-    static void Table(RunFixture f, string rows)
-    {
-        f.Gm.powerups = rows.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(r =>
+    static void Table(RunFixture f, string rows) =>
+        DropTests.SmallTable(f, rows.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(r =>
         {
-            var (name, weight) = (r.Split(':')[0], int.Parse(r.Split(':')[1]));
-            var t = GameObject.CreateTemplate(name.TrimEnd('*'));
-            t.AddComponent<Powerup>().powerfulPowerup = name.EndsWith('*');
-            return new GameManager.PowerupInfo { prefab = t, weight = weight };
-        }).ToList();
+            var name = r.Split(':')[0];
+            return (name.TrimEnd('*'), name.EndsWith('*'), int.Parse(r.Split(':')[1]));
+        }).ToArray());
+
+    /// <summary>A Normal run without its coin timer, the red keycard still needed, the score just below stage 2.</summary>
+    static RunFixture HuntDue(int seed, float below)
+    {
+        var f = new RunFixture(normalBest: 100, seed: seed);
+        f.Gm.StartGame();
+        f.Gm.CancelInvoke();
+        var data = Hunt.hunt.currentPlayerData;
+        data.itemsNeeded = new() { ItemType.RedKeycard };
+        data.collectedItems = new();
+        f.Gm.currentScore = f.Gm.scoreThresholds[1] - below;
+        return f;
     }
 
     static string OnlyDrop(RunFixture f)
@@ -75,15 +84,9 @@ public class DropDecisionTests
     [InlineData(false, false, 100f, false)]
     public void Only_the_coin_branch_offers_the_hunt_item(bool onlyPowerups, bool forceCoins, float luck, bool used)
     {
-        using var f = new RunFixture(normalBest: 100, seed: 23);
-        f.Gm.StartGame();
-        f.Gm.CancelInvoke();
+        using var f = HuntDue(23, 100f);
         Table(f, "Slow:10");
         ShipsManager.shipManager.GetCurrentShip().luck = luck;
-        var data = Hunt.hunt.currentPlayerData;
-        data.itemsNeeded = new() { ItemType.RedKeycard };
-        data.collectedItems = new();
-        f.Gm.currentScore = f.Gm.scoreThresholds[1] - 100;
         f.Gm.FinalSpawnCoinOrPowerup(f.Gm.spherePointsGO[0].transform, onlyPowerups, forceCoins);
         Assert.Equal(used, f.Gm.spawnedHuntThisStage);
         var expected = used ? new[] { "Coin", "HuntRedKeycard" } : new[] { "Slow" };
@@ -96,13 +99,7 @@ public class DropDecisionTests
         int items = 0, coins = 0;
         for (int seed = 1; seed <= 40; seed++)
         {
-            using var f = new RunFixture(normalBest: 100, seed: seed);
-            f.Gm.StartGame();
-            f.Gm.CancelInvoke();
-            var data = Hunt.hunt.currentPlayerData;
-            data.itemsNeeded = new() { ItemType.RedKeycard };
-            data.collectedItems = new();
-            f.Gm.currentScore = f.Gm.scoreThresholds[1] - 150;
+            using var f = HuntDue(seed, 150f);
             var place = f.Gm.spherePointsGO[0].transform;
             f.Gm.FinalSpawnCoinOrPowerup(place, false, true);
             f.Gm.FinalSpawnCoinOrPowerup(place, false, true);
@@ -119,14 +116,8 @@ public class DropDecisionTests
     [Fact]
     public void A_needed_hunt_item_without_a_template_gives_a_coin()
     {
-        using var f = new RunFixture(normalBest: 100, seed: 4);
-        f.Gm.StartGame();
-        f.Gm.CancelInvoke();
+        using var f = HuntDue(4, 10f);
         f.Gm.huntItems = f.Gm.huntItems.Where(h => h.itemType != ItemType.RedKeycard).ToArray();
-        var data = Hunt.hunt.currentPlayerData;
-        data.itemsNeeded = new() { ItemType.RedKeycard };
-        data.collectedItems = new();
-        f.Gm.currentScore = f.Gm.scoreThresholds[1] - 10;
         var place = f.Gm.spherePointsGO[0].transform;
         for (int i = 0; i < 20; i++) f.Gm.FinalSpawnCoinOrPowerup(place, false, true);
         Assert.True(f.Gm.spawnedHuntThisStage);

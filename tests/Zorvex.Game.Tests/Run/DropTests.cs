@@ -8,7 +8,7 @@ namespace Zorvex.Game.Tests.Run;
 public class DropTests
 {
     /// <summary>A small table: a powerful pair, a shield, a heart and a common one, with equal weights.</summary>
-    static void SmallTable(RunFixture f, params (string name, bool powerful, int weight)[] rows)
+    internal static void SmallTable(RunFixture f, params (string name, bool powerful, int weight)[] rows)
     {
         f.Gm.powerups = rows.Select(r =>
         {
