@@ -116,4 +116,42 @@ public class ShipMotionTests
         f.Gm.SetStage(3, 0);
         Assert.Equal(0.9f, f.Ship.slowerPlayerRotation, 4);
     }
+
+    [Theory]
+    [InlineData(KeyCode.A, -1f)]
+    [InlineData(KeyCode.D, 1f)]
+    public void A_turn_swings_the_ships_heading_toward_that_side(KeyCode key, float side)
+    {
+        using var f = new RunFixture(normalBest: 100);
+        f.Gm.StartGame();
+        f.Host.RunSeconds(1f);
+        var t = f.Ship.transform;
+        var right = t.right;
+        f.Host.Input.Hold(key);
+        f.Host.RunSeconds(1f);
+        Assert.Equal(side, MathF.Sign(Vector3.Dot(t.forward, right)));
+        Assert.True(MathF.Abs(Vector3.Dot(t.forward, right)) > 0.3f);
+    }
+
+    [Theory]
+    [InlineData(1f, false)]
+    [InlineData(0.3f, false)]
+    [InlineData(1f, true)]
+    public void Each_step_the_ship_advances_by_the_run_speed_times_its_multiplier(float multiplier, bool flying)
+    {
+        using var f = new RunFixture(normalBest: 100, frameDelta: 0.02f);
+        f.Gm.StartGame();
+        f.Ship.flying = flying;
+        f.Host.Step(60);
+        f.Ship.speedMultiplier = multiplier;
+        float path = 0f, expected = 0f;
+        for (int i = 0; i < 100; i++)
+        {
+            var before = f.Ship.transform.position;
+            expected += f.Gm.playerMoveSpeed * 0.02f * multiplier;
+            f.Host.Step();
+            path += Vector3.Distance(before, f.Ship.transform.position);
+        }
+        Assert.Equal(1f, path / expected, 2);
+    }
 }
