@@ -85,4 +85,21 @@ public class AntiCirclingTests
         Assert.Contains(1.5f, seen);
         Assert.Contains(2.5f, seen);
     }
+
+    [Fact]
+    public void The_drawn_threshold_is_kept_across_runs()
+    {
+        using var f = new RunFixture(normalBest: 100, seed: 5, frameDelta: 0.02f);
+        var thrown = ShipTests.CountAsteroids(f);
+        Assert.Equal(2f, f.Ship.timeThreshold);
+        f.Gm.StartGame();
+        f.Host.Input.Hold(KeyCode.D);
+        f.Host.Step(110);
+        Assert.Equal(1, thrown());
+        float drawn = f.Ship.timeThreshold;
+        Assert.NotEqual(2f, drawn);
+        f.Gm.GoToMainMenu();
+        f.Gm.StartGame();
+        Assert.Equal(drawn, f.Ship.timeThreshold);
+    }
 }

@@ -185,4 +185,19 @@ public class DropDecisionTests
         f.Host.RunSeconds(15.2f);
         Assert.True(f.Gm.canGivePowerfulPowerup);
     }
+
+    [Theory]
+    // stage the first run ends in, the hunt chance is still spent in the next run's stage 0
+    [InlineData(0, true)]
+    [InlineData(2, false)]
+    public void A_spent_hunt_chance_is_renewed_only_by_a_real_stage_change(int endStage, bool stillSpent)
+    {
+        using var f = HuntDue(12, 100f);
+        f.Gm.SetStage(endStage, 0);
+        f.Gm.spawnedHuntThisStage = true;
+        f.Gm.GoToMainMenu();
+        f.Gm.StartGame();
+        Assert.Equal(0, f.Gm.currentStage);
+        Assert.Equal(stillSpent, f.Gm.spawnedHuntThisStage);
+    }
 }
