@@ -1,5 +1,7 @@
 using Zorvex.Game.Presentation.Audio;
 using Zorvex.Game.Run.Controller;
+using Zorvex.Game.Run.Ship;
+using Zorvex.Game.Scene;
 using Zorvex.Game.Tests.Run;
 using Zorvex.Platform.Audio;
 
@@ -92,5 +94,27 @@ public class RunMusicTests
         Source.time = AudioBlendScript.TopStageLoopEnd - 0.1f;
         f.Host.RunSeconds(0.2f);
         Assert.InRange(Source.time, AudioBlendScript.TopStageLoopStart, AudioBlendScript.TopStageLoopStart + 0.15f);
+    }
+
+    public static TheoryData<string> ShipSounds() => new() { "shieldHitSound", "hullHitSound", "startWhooshSound", "stopHeadStartSound" };
+
+    [Theory]
+    [MemberData(nameof(ShipSounds))]
+    public void The_ships_sounds_have_their_clips_and_follow_the_effects_volume(string field)
+    {
+        using var f = new RunFixture();
+        var source = (AudioSource?)typeof(PlayerController).GetField(field)!.GetValue(f.Ship);
+        Assert.NotNull(source);
+        Assert.NotNull(source.clip);
+        Assert.True(source.clip.samples > 0);
+        Assert.Equal(SceneAudio.SoundGroup, source.outputAudioMixerGroup?.name);
+    }
+
+    [Fact]
+    public void A_run_start_sounds_the_ships_stage_reached_whoosh()
+    {
+        using var f = new RunFixture(normalBest: 100);
+        f.Gm.StartGame();
+        Assert.True(f.Ship.stopHeadStartSound.isPlaying);
     }
 }
