@@ -100,7 +100,7 @@ public class RunMusicTests
 
     [Theory]
     [MemberData(nameof(ShipSounds))]
-    public void The_ships_sounds_have_their_clips_and_follow_the_effects_volume(string field)
+    public void The_ships_sounds_have_their_clips_and_go_through_the_effects_group(string field)
     {
         using var f = new RunFixture();
         var source = (AudioSource?)typeof(PlayerController).GetField(field)!.GetValue(f.Ship);
