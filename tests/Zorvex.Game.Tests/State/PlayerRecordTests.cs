@@ -76,6 +76,29 @@ public sealed class PlayerRecordTests : IDisposable
         Assert.DoesNotContain(Log.Recent, e => e.Level == LogLevel.Warning);
     }
 
+    [Theory]
+    [InlineData(false, 40, 300)]
+    [InlineData(true, 0, 0)]
+    public void A_hand_edited_record_warns_once_keeps_what_was_readable_and_the_cloud_restores_the_rest(bool offline, int coins, int best)
+    {
+        game.Play();
+        Utils.utils.AddCoins(40);
+        Utils.utils.AddGems(6);
+        Utils.utils.NewHighScore(300);
+        CloudVariables.selectedShip = 2;
+        CloudVariables.Save();
+        var root = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(game.LocalPath()))!.AsObject();
+        var vars = root["variables"]!.AsObject();
+        vars["coins"] = new System.Text.Json.Nodes.JsonObject { ["kind"] = "int", ["rule"] = "latest", ["value"] = 999 };
+        vars["highScore"]!["value"] = "lots";
+        File.WriteAllText(game.LocalPath(), root.ToJsonString());
+        CloudSave.SignInFails = offline;
+        game.Play();
+        Assert.Single(Log.Recent, e => e.Level == LogLevel.Warning);
+        Assert.Single(Directory.GetFiles(game.Folder("a"), "cloud-local.json.corrupt-*"));
+        Assert.Equal((coins, 6, best, 2), (CloudVariables.coins, CloudVariables.gems, CloudVariables.highScore, CloudVariables.selectedShip));
+    }
+
     [Fact]
     public void Coins_earned_on_one_machine_are_seen_on_the_other_after_its_next_start()
     {

@@ -403,6 +403,46 @@ public sealed class CloudSaveTests : IDisposable
         Assert.Equal(0, Warnings());
     }
 
+    public static TheoryData<string, string> LocalEdits => new()
+    {
+        // variable edited, how
+        { "t.ship", "value of another type" },
+        { "t.best", "another kind" },
+        { "t.best", "another rule" },
+        { "t.coins", "negative additions" },
+        { "t.ship", "bad change time" },
+        { "device", "device not a text" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LocalEdits))]
+    public void A_hand_edited_local_copy_gives_one_warning_and_keeps_the_rest(string edited, string how)
+    {
+        stand.Open();
+        TestRecord.Best.Value = 77;
+        TestRecord.Ship.Value = 2;
+        TestRecord.Coins.Value = 40;
+        CloudSave.Save();
+        var root = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(stand.LocalPath("a")))!.AsObject();
+        var vars = root["variables"]!.AsObject();
+        switch (how)
+        {
+            case "value of another type": vars[edited]!["value"] = "two"; break;
+            case "another kind": vars[edited]!["kind"] = "text"; vars[edited]!["value"] = "77"; break;
+            case "another rule": vars[edited]!["rule"] = "latest"; break;
+            case "negative additions": vars[edited]!["devices"]!.AsObject().First().Value!["add"] = -5; break;
+            case "bad change time": vars[edited]!["changed"] = -1; break;
+            default: root["device"] = 5; break;
+        }
+        File.WriteAllText(stand.LocalPath("a"), root.ToJsonString());
+        stand.Open();
+        Assert.Equal(1, Warnings());
+        Assert.Single(Directory.GetFiles(stand.Folder("a"), "cloud-local.json.corrupt-*"));
+        Assert.Equal(edited == "t.best" ? 0 : 77, TestRecord.Best.Value);
+        Assert.Equal(edited == "t.ship" ? 0 : 2, TestRecord.Ship.Value);
+        Assert.Equal(edited == "t.coins" ? 0 : 40, TestRecord.Coins.Value);
+    }
+
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2]")]
