@@ -211,6 +211,37 @@ public sealed class CloudSaveTests : IDisposable
     }
 
     [Theory]
+    [InlineData(100, 100, 300)]
+    [InlineData(50, -30, 120)]
+    [InlineData(-100, 0, 0)]
+    [InlineData(-80, -80, 0)]
+    [InlineData(0, 7, 107)]
+    public void Changes_made_on_two_devices_while_offline_add_up_once_both_are_back(int onA, int onB, int expected)
+    {
+        stand.Boot("a");
+        TestRecord.Coins.Value = 100;
+        CloudSave.Save();
+        stand.Boot("b");
+        CloudSave.SignInFails = true;
+        foreach (var (machine, change) in new[] { ("a", onA), ("b", onB) })
+        {
+            stand.Boot(machine);
+            TestRecord.Coins.Value += change;
+            CloudSave.Save();
+        }
+        CloudSave.SignInFails = false;
+        stand.Boot("a");
+        stand.Boot("b");
+        Assert.Equal(expected, TestRecord.Coins.Value);
+        stand.Boot("a");
+        Assert.Equal(expected, TestRecord.Coins.Value);
+        TestRecord.Coins.Value += 10;
+        CloudSave.Save();
+        stand.Boot("b");
+        Assert.Equal(expected + 10, TestRecord.Coins.Value);
+    }
+
+    [Theory]
     [InlineData(-1, 3)]
     [InlineData(0, 7)]
     [InlineData(1, 7)]
