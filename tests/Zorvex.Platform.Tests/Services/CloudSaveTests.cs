@@ -441,6 +441,7 @@ public sealed class CloudSaveTests : IDisposable
         { "t.best", "another kind" },
         { "t.best", "another rule" },
         { "t.coins", "negative additions" },
+        { "t.coins", "totals that would overflow their sum" },
         { "t.ship", "bad change time" },
         { "device", "device not a text" },
     };
@@ -462,6 +463,9 @@ public sealed class CloudSaveTests : IDisposable
             case "another kind": vars[edited]!["kind"] = "text"; vars[edited]!["value"] = "77"; break;
             case "another rule": vars[edited]!["rule"] = "latest"; break;
             case "negative additions": vars[edited]!["devices"]!.AsObject().First().Value!["add"] = -5; break;
+            case "totals that would overflow their sum":
+                vars[edited]!["devices"]!["x"] = new System.Text.Json.Nodes.JsonObject { ["add"] = long.MaxValue, ["sub"] = 0 };
+                break;
             case "bad change time": vars[edited]!["changed"] = -1; break;
             default: root["device"] = 5; break;
         }
@@ -490,7 +494,7 @@ public sealed class CloudSaveTests : IDisposable
         stand.Boot();
         Assert.Equal(30, TestRecord.Best.Value);
         Assert.Equal(12, TestRecord.Coins.Value);
-        Assert.True(Warnings() >= 1);
+        Assert.Equal(1, Warnings());
         Assert.Single(Directory.GetFiles(stand.CloudFolder, "record.json.corrupt-*"));
         Assert.Equal(cloudText.Contains("\"value\":6") ? 6 : 0, TestRecord.Ship.Value);
         CloudSave.Save();
