@@ -218,6 +218,29 @@ public sealed class PlayerRecordTests : IDisposable
         Assert.Equal(2, ShipsManager.shipManager.loads);
     }
 
+    [Theory]
+    [InlineData(1, 5)]
+    [InlineData(0, 3)]
+    [InlineData(-1, 3)]
+    public void The_selected_ship_changed_later_wins_the_merge_and_equal_times_take_the_cloud_one(int laterBySeconds, int expected)
+    {
+        var t = new DateTime(2026, 12, 1, 12, 0, 0, DateTimeKind.Utc);
+        CloudSave.Clock = () => t;
+        game.Play("desk");
+        CloudVariables.selectedShip = 3;
+        CloudVariables.Save();
+        CloudSave.SignInFails = true;
+        CloudSave.Clock = () => t.AddSeconds(laterBySeconds);
+        game.Play("laptop");
+        CloudVariables.selectedShip = 5;
+        CloudVariables.Save();
+        CloudSave.SignInFails = false;
+        game.Play("laptop");
+        Assert.Equal(expected, CloudVariables.selectedShip);
+        game.Play("desk");
+        Assert.Equal(expected, CloudVariables.selectedShip);
+    }
+
     static int Loads(string manager) => manager switch
     {
         "hunt" => Hunt.hunt == null ? 0 : Hunt.hunt.loads,
