@@ -8,6 +8,7 @@ namespace Zorvex.Desktop;
 internal sealed class RaylibInput : IInputSource
 {
     static readonly (KeyboardKey key, KeyCode code)[] Map = BuildMap();
+    static readonly Dictionary<KeyboardKey, KeyCode> Lookup = Map.ToDictionary(m => m.key, m => m.code);
 
     static (KeyboardKey, KeyCode)[] BuildMap()
     {
@@ -36,10 +37,13 @@ internal sealed class RaylibInput : IInputSource
         into.held.Clear();
         foreach (var (key, code) in Map)
             if (Raylib.IsKeyDown(key)) into.held.Add(code);
+        // A key pressed and released between two frames is only in the press queue: it counts as held for this frame.
+        for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
+            if (Lookup.TryGetValue(k, out var code)) into.held.Add(code);
         var m = Raylib.GetMousePosition();
         int h = Raylib.GetScreenHeight();
         into.pointer = new System.Numerics.Vector2(m.X, h - m.Y);
-        into.pointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        into.pointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
         into.pointerInWindow = Raylib.IsCursorOnScreen();
         into.scroll = Raylib.GetMouseWheelMove();
         var typed = new System.Text.StringBuilder();

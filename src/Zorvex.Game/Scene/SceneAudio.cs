@@ -1,11 +1,12 @@
 using Zorvex.Game.Content;
 using Zorvex.Game.Presentation.Audio;
+using Zorvex.Game.Run.Ship;
 using Zorvex.Platform.Audio;
 using Zorvex.Platform.Scene;
 
 namespace Zorvex.Game.Scene;
 
-/// <summary>The scene's sound: the mixer, the audio manager with the interface sounds, the stage music.</summary>
+/// <summary>The scene's sound: the mixer, the audio manager with the interface sounds, the stage music, the ship's sounds.</summary>
 public static class SceneAudio
 {
     public const string MusicGroup = "Music";
@@ -47,6 +48,27 @@ public static class SceneAudio
         blend.songs = Songs.All;
         blend.audioSource = source;
         musicObject.SetActive(true);
+
+        ShipSounds(sound);
+    }
+
+    /// <summary>The ship's hit and head-start sounds, through the effects group; sources the scene made keep their place.</summary>
+    static void ShipSounds(AudioMixerGroup group)
+    {
+        var ship = PlayerController.playerController;
+        if (ship == null) return;
+        ship.shieldHitSound = Fill(ship.shieldHitSound, ship.transform, "Shield Hit", Sounds.ShieldHit, group);
+        ship.hullHitSound = Fill(ship.hullHitSound, ship.transform, "Hull Hit", Sounds.HullHit, group);
+        ship.startWhooshSound = Fill(ship.startWhooshSound, ship.transform, "Start Whoosh", Sounds.StartWhoosh, group);
+        ship.stopHeadStartSound = Fill(ship.stopHeadStartSound, ship.transform, "Stop Head Start", Sounds.StopHeadStart, group);
+    }
+
+    static AudioSource Fill(AudioSource? existing, Transform parent, string name, AudioClip clip, AudioMixerGroup group)
+    {
+        if (existing == null) return Source(parent, name, clip, group);
+        existing.clip = clip;
+        existing.outputAudioMixerGroup = group;
+        return existing;
     }
 
     /// <summary>A sound object under <paramref name="parent"/> playing <paramref name="clip"/> into <paramref name="group"/>.</summary>

@@ -37,7 +37,8 @@ public static class CloudVariables
         Enumerable.Range(1, 4).Select(i => new SavedInt($"{mode}{i}reward", ConflictRule.Highest, 0)).ToArray();
 
     /// <summary>Makes sure every variable is declared before the layer starts.</summary>
-    public static void Declare() { }
+    /// <remarks>An empty body would not run the field initialisers: they wait for the first field read.</remarks>
+    public static void Declare() => _ = highScoreVar;
 
     /// <summary>Stores the whole record on the device and uploads it when signed in.</summary>
     public static void Save() => CloudSave.Save();

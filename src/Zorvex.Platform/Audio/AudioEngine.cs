@@ -157,7 +157,7 @@ public sealed class AudioEngine
                 continue;
             }
             var g = s.outputAudioMixerGroup;
-            if (g != null && g.buffer.Length == 0) Know(g);
+            if (g != null && g.engine != this) Know(g);
             MixSource(s, g == null ? mix : g.buffer, n, g?.EffectivePitch ?? 1f);
         }
 
@@ -186,8 +186,9 @@ public sealed class AudioEngine
     {
         for (var x = g; x != null; x = x.parent)
         {
-            if (x.buffer.Length != 0) continue;
-            x.buffer = new float[Block * Channels];
+            if (x.engine == this) continue;
+            x.engine = this;
+            if (x.buffer.Length == 0) x.buffer = new float[Block * Channels];
             groups.Add(x);
         }
         // Children before parents, so each bus is complete before it is summed into the next.

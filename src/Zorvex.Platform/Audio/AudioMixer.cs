@@ -27,7 +27,8 @@ public sealed class AudioMixerGroup
     internal float lowpassHz = LowpassOff;
     internal bool hasLowpass;
 
-    // Mixing state, owned by the engine.
+    // Mixing state, owned by the engine that mixes the group now (a scene load brings a new one).
+    internal AudioEngine? engine;
     internal float[] buffer = Array.Empty<float>();
     internal float appliedGain = -1f;
     internal readonly Biquad lowpass = new();

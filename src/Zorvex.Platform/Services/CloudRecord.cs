@@ -51,6 +51,12 @@ internal static class CloudRecordFormat
 {
     public const int Version = 1;
 
+    /// <summary>
+    /// Far beyond what play can reach, and small enough that the totals of a thousand devices still sum
+    /// within 64 bits; a total outside it was edited by hand.
+    /// </summary>
+    public const long MaxTotal = 1L << 53;
+
     public sealed class Parsed
     {
         public readonly Dictionary<string, RecordEntry> entries = new(StringComparer.Ordinal);
@@ -135,8 +141,8 @@ internal static class CloudRecordFormat
                     foreach (var (id, dn) in devs)
                     {
                         if (dn is not JsonObject d
-                            || d["add"] is not JsonValue av || !av.TryGetValue(out long add) || add < 0
-                            || d["sub"] is not JsonValue sv || !sv.TryGetValue(out long sub) || sub > 0)
+                            || d["add"] is not JsonValue av || !av.TryGetValue(out long add) || add is < 0 or > MaxTotal
+                            || d["sub"] is not JsonValue sv || !sv.TryGetValue(out long sub) || sub is > 0 or < -MaxTotal)
                             return null;
                         e.devices[id] = new DeviceTotals(add, sub);
                     }

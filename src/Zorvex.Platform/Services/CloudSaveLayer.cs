@@ -64,27 +64,28 @@ public sealed class CloudSaveLayer
             return null;
         }
         foreach (var (k, e) in p.entries) record[k] = e;
-        int bad = p.bad + DropMismatched(record, "the local copy");
-        if (bad > 0)
+        var reasons = DropMismatched(record);
+        if (p.bad > 0) reasons.Insert(0, $"{p.bad} malformed entr{(p.bad == 1 ? "y" : "ies")}");
+        if (reasons.Count > 0)
         {
-            AtomicFile.SetAside(LocalPath, $"{bad} malformed variable{(bad == 1 ? "" : "s")}");
+            // One warning for the file, naming every fault in it.
+            AtomicFile.SetAside(LocalPath, string.Join("; ", reasons));
             rewrite = true;
         }
         return p.device;
     }
 
-    /// <summary>Removes entries whose kind or rule disagree with the game's declaration; returns how many.</summary>
-    static int DropMismatched(Dictionary<string, RecordEntry> entries, string where)
+    /// <summary>Removes entries whose kind or rule disagree with the game's declaration; says what each was.</summary>
+    static List<string> DropMismatched(Dictionary<string, RecordEntry> entries)
     {
-        int n = 0;
+        var reasons = new List<string>();
         foreach (var d in CloudSave.Declared)
         {
             if (!entries.TryGetValue(d.Key, out var e) || Matches(e, d)) continue;
-            Log.Warning($"Cloud save: \"{d.Key}\" in {where} is a {Describe(e)}, not a {Describe(d)}; its default applies.");
+            reasons.Add($"\"{d.Key}\" is a {Describe(e)}, not a {Describe(d)}");
             entries.Remove(d.Key);
-            n++;
         }
-        return n;
+        return reasons;
     }
 
     static bool Matches(RecordEntry e, SavedVariable d) => e.kind == d.Kind && (e.kind == SavedKind.Currency || e.rule == d.Rule);
@@ -95,10 +96,8 @@ public sealed class CloudSaveLayer
     internal void OnDeclared(SavedVariable d)
     {
         if (!record.TryGetValue(d.Key, out var e) || Matches(e, d)) return;
-        var one = new Dictionary<string, RecordEntry>(StringComparer.Ordinal) { [d.Key] = e };
-        DropMismatched(one, "the local copy");
         record.Remove(d.Key);
-        AtomicFile.SetAside(LocalPath, $"\"{d.Key}\" of another shape");
+        AtomicFile.SetAside(LocalPath, $"\"{d.Key}\" is a {Describe(e)}, not a {Describe(d)}");
         WriteRecord(DeviceId, false);
     }
 

@@ -61,6 +61,80 @@ public sealed class PlayerRecordTests : IDisposable
         Assert.Equal(expected, p.GetValue(null));
     }
 
+    /// <summary>The integer variables that only ever go up; the others take every write.</summary>
+    static readonly HashSet<string> Rising = new(Keys.Where(k => k is not ("selectedShip" or "selectedColor" or "dailyQuestClaimed"
+        or "coins" or "gems" or "shields" or "magnets" or "headstarts" or "ownedShips" or "playerHuntData")));
+
+    public static TheoryData<string> IntegerKeys()
+    {
+        var t = new TheoryData<string>();
+        foreach (var k in Keys)
+            if (k is not ("ownedShips" or "playerHuntData")) t.Add(k);
+        return t;
+    }
+
+    [Theory]
+    [MemberData(nameof(IntegerKeys))]
+    public void A_lower_write_after_a_higher_one_is_kept_only_by_the_variables_that_take_every_write(string key)
+    {
+        game.Play();
+        var p = Property(key);
+        p.SetValue(null, 5);
+        p.SetValue(null, 3);
+        Assert.Equal(Rising.Contains(key) ? 5 : 3, p.GetValue(null));
+        CloudVariables.Save();
+        game.Play();
+        Assert.Equal(Rising.Contains(key) ? 5 : 3, p.GetValue(null));
+    }
+
+    static readonly string B72 = new('A', 72);
+    static readonly string B72Pad2 = new string('A', 70) + "==";
+    static readonly string B68 = new('A', 68);
+
+    public static TheoryData<string, string, string, string> TextWrites => new()
+    {
+        // variable, current, written, stored afterwards
+        { "ownedShips", B72Pad2, B72, B72 },
+        { "ownedShips", B72, B72Pad2, B72 },
+        { "ownedShips", B72, B68, B72 },
+        { "ownedShips", "0", B68, B68 },
+        { "playerHuntData", B72, B68, B68 },
+        { "playerHuntData", B72, B72Pad2, B72Pad2 },
+        { "playerHuntData", B72, "0", "0" },
+    };
+
+    [Theory]
+    [MemberData(nameof(TextWrites))]
+    public void Text_writes_follow_each_variables_rule(string key, string current, string written, string stored)
+    {
+        game.Play();
+        var p = Property(key);
+        p.SetValue(null, current);
+        Assert.Equal(current, p.GetValue(null));
+        p.SetValue(null, written);
+        Assert.Equal(stored, p.GetValue(null));
+    }
+
+    [Fact]
+    public void Equal_owned_ships_texts_merge_to_the_cloud_one_while_the_game_keeps_its_own_and_saves_it_back()
+    {
+        string mine = new('B', 72);
+        CloudSave.SignInFails = true;
+        game.Play("laptop");
+        CloudVariables.ownedShips = mine;
+        CloudVariables.Save();
+        CloudSave.SignInFails = false;
+        game.Play("desk");
+        CloudVariables.ownedShips = B72;
+        CloudVariables.Save();
+        game.Play("laptop");
+        Assert.Equal(mine, CloudVariables.ownedShips);
+        Assert.Contains(B72, File.ReadAllText(game.LocalPath("laptop")));
+        CloudVariables.Save();
+        Assert.Contains(mine, File.ReadAllText(game.LocalPath("laptop")));
+        Assert.Contains(mine, File.ReadAllText(Path.Combine(game.CloudFolder, CloudSaveLayer.RecordFileName)));
+    }
+
     [Fact]
     public void The_record_survives_a_restart_and_a_process_killed_mid_save()
     {
@@ -74,6 +148,29 @@ public sealed class PlayerRecordTests : IDisposable
         Assert.Equal(25, CloudVariables.coins);
         Assert.Equal("QUJD", CloudVariables.ownedShips);
         Assert.DoesNotContain(Log.Recent, e => e.Level == LogLevel.Warning);
+    }
+
+    [Theory]
+    [InlineData(false, 40, 300)]
+    [InlineData(true, 0, 0)]
+    public void A_hand_edited_record_warns_once_keeps_what_was_readable_and_the_cloud_restores_the_rest(bool offline, int coins, int best)
+    {
+        game.Play();
+        Utils.utils.AddCoins(40);
+        Utils.utils.AddGems(6);
+        Utils.utils.NewHighScore(300);
+        CloudVariables.selectedShip = 2;
+        CloudVariables.Save();
+        var root = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(game.LocalPath()))!.AsObject();
+        var vars = root["variables"]!.AsObject();
+        vars["coins"] = new System.Text.Json.Nodes.JsonObject { ["kind"] = "int", ["rule"] = "latest", ["value"] = 999 };
+        vars["highScore"]!["value"] = "lots";
+        File.WriteAllText(game.LocalPath(), root.ToJsonString());
+        CloudSave.SignInFails = offline;
+        game.Play();
+        Assert.Single(Log.Recent, e => e.Level == LogLevel.Warning);
+        Assert.Single(Directory.GetFiles(game.Folder("a"), "cloud-local.json.corrupt-*"));
+        Assert.Equal((coins, 6, best, 2), (CloudVariables.coins, CloudVariables.gems, CloudVariables.highScore, CloudVariables.selectedShip));
     }
 
     [Fact]
@@ -119,6 +216,61 @@ public sealed class PlayerRecordTests : IDisposable
         Assert.Equal(1, Hunt.hunt.loads);
         Assert.Equal(2, QuestGiver.questGiver.loads);
         Assert.Equal(2, ShipsManager.shipManager.loads);
+    }
+
+    [Theory]
+    [InlineData(1, 5)]
+    [InlineData(0, 3)]
+    [InlineData(-1, 3)]
+    public void The_selected_ship_changed_later_wins_the_merge_and_equal_times_take_the_cloud_one(int laterBySeconds, int expected)
+    {
+        var t = new DateTime(2026, 12, 1, 12, 0, 0, DateTimeKind.Utc);
+        CloudSave.Clock = () => t;
+        game.Play("desk");
+        CloudVariables.selectedShip = 3;
+        CloudVariables.Save();
+        CloudSave.SignInFails = true;
+        CloudSave.Clock = () => t.AddSeconds(laterBySeconds);
+        game.Play("laptop");
+        CloudVariables.selectedShip = 5;
+        CloudVariables.Save();
+        CloudSave.SignInFails = false;
+        game.Play("laptop");
+        Assert.Equal(expected, CloudVariables.selectedShip);
+        game.Play("desk");
+        Assert.Equal(expected, CloudVariables.selectedShip);
+    }
+
+    static int Loads(string manager) => manager switch
+    {
+        "hunt" => Hunt.hunt == null ? 0 : Hunt.hunt.loads,
+        "quests" => QuestGiver.questGiver.loads,
+        _ => ShipsManager.shipManager.loads,
+    };
+
+    [Theory]
+    [InlineData("hunt")]
+    [InlineData("quests")]
+    [InlineData("ships")]
+    public void A_manager_not_started_when_the_load_ends_is_skipped_and_the_others_still_reload(string heldBack)
+    {
+        CloudSave.LoadDelayFrames = 2;
+        game.Launch();
+        var held = heldBack switch
+        {
+            "hunt" => Zorvex.Platform.Scene.GameObject.Find("Hunt")!,
+            "quests" => QuestGiver.questGiver.gameObject,
+            _ => ShipsManager.shipManager.gameObject,
+        };
+        held.SetActive(false);
+        CloudVariables.coins = 9;
+        game.Step(4);
+        Assert.Equal("9", Utils.utils.textToRefresh[0].text.text);
+        foreach (var m in new[] { "hunt", "quests", "ships" })
+            Assert.Equal(m == heldBack ? 0 : 2, Loads(m));
+        held.SetActive(true);
+        game.Step(1);
+        Assert.Equal(1, Loads(heldBack));
     }
 
     [Fact]

@@ -24,15 +24,15 @@ public sealed class RecordGame : IDisposable
         Environment.SetEnvironmentVariable(CloudSave.CloudFolderVariable, CloudFolder);
     }
 
-    /// <summary>Quits the machine running and builds the main scene on <paramref name="machine"/>; no frame has run yet.</summary>
+    /// <summary>Quits the machine running and builds the main scene on <paramref name="machine"/>; no frame has run yet; the log holds this start's lines only.</summary>
     public RecordGame Launch(string machine = "a")
     {
         Host?.Dispose();
         Directory.CreateDirectory(Folder(machine));
+        Log.ClearRecent();
         Host = new HeadlessHost(Folder(machine), seed: 7);
         GameScenes.RegisterAll();
         Host.Boot(GameScenes.IndexOf("main"));
-        Log.ClearRecent();
         return this;
     }
 

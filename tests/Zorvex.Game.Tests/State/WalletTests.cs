@@ -213,6 +213,31 @@ public sealed class WalletTests : IDisposable
         Assert.Equal(301, Best(key));
     }
 
+    [Theory]
+    [InlineData("AddCoins")]
+    [InlineData("AddGems")]
+    [InlineData("AddMagnets")]
+    [InlineData("NewHighScore")]
+    [InlineData("NewHighScoreSnake")]
+    [InlineData("NewHighScoreHardCore")]
+    public void A_negative_grant_or_result_does_nothing_at_all(string operation)
+    {
+        game.Play();
+        Wallet.AddCoins(3);
+        Wallet.NewHighScore(40);
+        foreach (var t in Wallet.textToRefresh) t.text.text = "stale";
+        File.Delete(game.LocalPath());
+        Log.ClearRecent();
+        typeof(Utils).GetMethod(operation)!.Invoke(Wallet, new object[] { -1 });
+        Assert.False(File.Exists(game.LocalPath()));
+        Assert.All(Wallet.textToRefresh, t => Assert.Equal("stale", t.text.text));
+        Assert.Equal((3, 0, 0, 40), (CloudVariables.coins, CloudVariables.gems, CloudVariables.magnets, CloudVariables.highScore));
+        Assert.Equal(1, CloudSave.Layer.GetLeaderboard(Leaderboards.Normal)!.Value.submissions);
+        Assert.Null(CloudSave.Layer.GetLeaderboard(Leaderboards.Snake));
+        Assert.Null(CloudSave.Layer.GetLeaderboard(Leaderboards.Hardcore));
+        Assert.Empty(Log.Recent);
+    }
+
     [Fact]
     public void The_best_label_refreshes_after_an_offer_that_is_not_a_new_best()
     {

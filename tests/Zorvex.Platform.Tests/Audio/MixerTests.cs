@@ -1,4 +1,5 @@
 using Zorvex.Platform.Audio;
+using Zorvex.Platform.Scene;
 using static Zorvex.Platform.Tests.Audio.AudioFixture;
 
 namespace Zorvex.Platform.Tests.Audio;
@@ -109,5 +110,23 @@ public class MixerTests
         Assert.Equal(t0 + 0.25, AudioSettings.dspTime, 4);
         f.Host.Step(60);
         Assert.Equal(t0 + 1.25, AudioSettings.dspTime, 2);
+    }
+
+    [Fact]
+    public void A_source_kept_across_a_scene_load_still_sounds_through_its_group()
+    {
+        using var f = new AudioFixture();
+        SceneManager.ClearRegistry();
+        SceneManager.Register(1, "Next", _ => { });
+        var kept = f.Source(Sine(440f, 2f), f.Sound);
+        kept.Play();
+        Object.DontDestroyOnLoad(kept.gameObject);
+        f.Mix(0.1f);
+        SceneManager.LoadScene(1);
+        f.Host.Step(1);
+        float gain = Rms(f.Mix(0.2f).AsSpan(2205)) / (0.5f / MathF.Sqrt(2));
+        SceneManager.ClearRegistry();
+        Assert.True(kept.isPlaying);
+        Assert.InRange(gain, 0.95f, 1.05f);
     }
 }

@@ -211,6 +211,37 @@ public sealed class CloudSaveTests : IDisposable
     }
 
     [Theory]
+    [InlineData(100, 100, 300)]
+    [InlineData(50, -30, 120)]
+    [InlineData(-100, 0, 0)]
+    [InlineData(-80, -80, 0)]
+    [InlineData(0, 7, 107)]
+    public void Changes_made_on_two_devices_while_offline_add_up_once_both_are_back(int onA, int onB, int expected)
+    {
+        stand.Boot("a");
+        TestRecord.Coins.Value = 100;
+        CloudSave.Save();
+        stand.Boot("b");
+        CloudSave.SignInFails = true;
+        foreach (var (machine, change) in new[] { ("a", onA), ("b", onB) })
+        {
+            stand.Boot(machine);
+            TestRecord.Coins.Value += change;
+            CloudSave.Save();
+        }
+        CloudSave.SignInFails = false;
+        stand.Boot("a");
+        stand.Boot("b");
+        Assert.Equal(expected, TestRecord.Coins.Value);
+        stand.Boot("a");
+        Assert.Equal(expected, TestRecord.Coins.Value);
+        TestRecord.Coins.Value += 10;
+        CloudSave.Save();
+        stand.Boot("b");
+        Assert.Equal(expected + 10, TestRecord.Coins.Value);
+    }
+
+    [Theory]
     [InlineData(-1, 3)]
     [InlineData(0, 7)]
     [InlineData(1, 7)]
@@ -403,6 +434,50 @@ public sealed class CloudSaveTests : IDisposable
         Assert.Equal(0, Warnings());
     }
 
+    public static TheoryData<string, string> LocalEdits => new()
+    {
+        // variable edited, how
+        { "t.ship", "value of another type" },
+        { "t.best", "another kind" },
+        { "t.best", "another rule" },
+        { "t.coins", "negative additions" },
+        { "t.coins", "totals that would overflow their sum" },
+        { "t.ship", "bad change time" },
+        { "device", "device not a text" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LocalEdits))]
+    public void A_hand_edited_local_copy_gives_one_warning_and_keeps_the_rest(string edited, string how)
+    {
+        stand.Open();
+        TestRecord.Best.Value = 77;
+        TestRecord.Ship.Value = 2;
+        TestRecord.Coins.Value = 40;
+        CloudSave.Save();
+        var root = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(stand.LocalPath("a")))!.AsObject();
+        var vars = root["variables"]!.AsObject();
+        switch (how)
+        {
+            case "value of another type": vars[edited]!["value"] = "two"; break;
+            case "another kind": vars[edited]!["kind"] = "text"; vars[edited]!["value"] = "77"; break;
+            case "another rule": vars[edited]!["rule"] = "latest"; break;
+            case "negative additions": vars[edited]!["devices"]!.AsObject().First().Value!["add"] = -5; break;
+            case "totals that would overflow their sum":
+                vars[edited]!["devices"]!["x"] = new System.Text.Json.Nodes.JsonObject { ["add"] = long.MaxValue, ["sub"] = 0 };
+                break;
+            case "bad change time": vars[edited]!["changed"] = -1; break;
+            default: root["device"] = 5; break;
+        }
+        File.WriteAllText(stand.LocalPath("a"), root.ToJsonString());
+        stand.Open();
+        Assert.Equal(1, Warnings());
+        Assert.Single(Directory.GetFiles(stand.Folder("a"), "cloud-local.json.corrupt-*"));
+        Assert.Equal(edited == "t.best" ? 0 : 77, TestRecord.Best.Value);
+        Assert.Equal(edited == "t.ship" ? 0 : 2, TestRecord.Ship.Value);
+        Assert.Equal(edited == "t.coins" ? 0 : 40, TestRecord.Coins.Value);
+    }
+
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2]")]
@@ -419,7 +494,7 @@ public sealed class CloudSaveTests : IDisposable
         stand.Boot();
         Assert.Equal(30, TestRecord.Best.Value);
         Assert.Equal(12, TestRecord.Coins.Value);
-        Assert.True(Warnings() >= 1);
+        Assert.Equal(1, Warnings());
         Assert.Single(Directory.GetFiles(stand.CloudFolder, "record.json.corrupt-*"));
         Assert.Equal(cloudText.Contains("\"value\":6") ? 6 : 0, TestRecord.Ship.Value);
         CloudSave.Save();

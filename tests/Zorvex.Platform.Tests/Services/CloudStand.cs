@@ -16,7 +16,8 @@ internal static class TestRecord
     public static readonly SavedCurrency Coins = new("t.coins", 0);
     public static readonly SavedCurrency Gems = new("t.gems", 0);
 
-    public static void Touch() { }
+    /// <summary>Reads a field: an empty body would leave the variables undeclared.</summary>
+    public static void Touch() => _ = Best;
 }
 
 /// <summary>
