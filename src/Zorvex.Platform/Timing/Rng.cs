@@ -18,15 +18,20 @@ public static class Rng
     /// <summary>An integer in [min, max); gives min when max &lt;= min.</summary>
     public static int Range(int min, int max) => max <= min ? min : random.Next(min, max);
 
+    const int Steps = 1 << 24;
+
     /// <summary>A float in [min, max], both ends included.</summary>
     public static float Range(float min, float max)
     {
         if (max <= min) return min;
-        return min + (float)random.NextDouble() * (max - min);
+        return min + Unit() * (max - min);
     }
 
-    /// <summary>A float in [0, 1].</summary>
-    public static float value => (float)random.NextDouble();
+    /// <summary>A float in [0, 1], both ends included.</summary>
+    public static float value => Unit();
+
+    // 2^24 + 1 evenly spaced values from 0 to 1, so that 1 itself can come.
+    static float Unit() => random.Next(0, Steps + 1) / (float)Steps;
 
     public static Vector3 insideUnitSphere
     {
