@@ -505,4 +505,26 @@ public class RunControllerTests
         f.Host.Step();
         Assert.Equal(0, f.Drops);
     }
+
+    [Fact]
+    public void The_resume_countdown_counts_three_two_one_go_on_real_time_and_then_hides()
+    {
+        using var f = new RunFixture(normalBest: 500);
+        f.Gm.StartGame();
+        f.Host.RunSeconds(1f);
+        f.Gm.PauseGame();
+        f.Gm.UnpauseGame();
+        var countdown = f.Gm.resumeGameCountdown;
+        // seconds of real time since the resume, the text shown (null: hidden)
+        var expected = new (float at, string? text)[] { (0.5f, "3"), (1.5f, "2"), (2.5f, "1"), (3.15f, "Go!"), (3.45f, null) };
+        float now = 0f;
+        foreach (var (at, text) in expected)
+        {
+            f.Host.RunSeconds(at - now);
+            now = at;
+            Assert.Equal(text != null, countdown.gameObject.activeSelf);
+            if (text != null) Assert.Equal(text, countdown.text);
+        }
+        Assert.Equal(1f, Time.timeScale);
+    }
 }
