@@ -1,5 +1,6 @@
 using Zorvex.Game.Presentation.Audio;
 using Zorvex.Game.Run.Controller;
+using Zorvex.Game.State;
 using Zorvex.Game.Ui.Menus;
 using Zorvex.Platform.Input;
 using Zorvex.Platform.Storage;
@@ -53,6 +54,33 @@ public class RunControllerTests
             f.Host.RunSeconds(coinPeriod);
             Assert.Equal(2, f.Drops);
         }
+    }
+
+    [Theory]
+    // mode, ship model shown, player's snake shown, current ship (the stored choice is 2)
+    [InlineData(GameMode.Normal, true, false, 2)]
+    [InlineData(GameMode.Hardcore, true, false, 2)]
+    [InlineData(GameMode.Snake, false, true, 1)]
+    [InlineData(GameMode.Orbital, true, false, 2)]
+    public void Each_mode_shows_its_ship_or_snake_and_flies_its_ship(GameMode mode, bool model, bool snake, int ship)
+    {
+        using var f = new RunFixture(normalBest: 500);
+        CloudVariables.selectedShip = 2;
+        f.Start(mode);
+        var ships = Progression.Ships.ShipsManager.shipManager;
+        Assert.Equal(model, ships.shipMeshRenderer.transform.parent!.gameObject.activeSelf);
+        Assert.Equal(snake, f.Gm.playerSnakeHead.gameObject.activeSelf);
+        Assert.Equal(ship, ships.currentShip);
+    }
+
+    [Fact]
+    public void An_orbital_start_leaves_the_ship_model_and_the_snake_as_they_were()
+    {
+        using var f = new RunFixture(normalBest: 500);
+        f.Gm.StartSnakeGame();
+        f.Gm.StartGameOrbital();
+        Assert.False(Progression.Ships.ShipsManager.shipManager.shipMeshRenderer.transform.parent!.gameObject.activeSelf);
+        Assert.True(f.Gm.playerSnakeHead.gameObject.activeSelf);
     }
 
     [Theory]
