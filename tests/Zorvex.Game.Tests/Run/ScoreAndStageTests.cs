@@ -332,4 +332,21 @@ public class ScoreAndStageTests
         f.Gm.CheckForIntensities();
         Assert.Equal(after, f.Gm.currentSongIntensity);
     }
+
+    [Theory]
+    [InlineData(0.4f, 0)]
+    [InlineData(0.6f, 1)]
+    [InlineData(1049.49f, 1049)]
+    [InlineData(1234.6f, 1235)]
+    [InlineData(999999.6f, 1000000)]
+    public void The_score_label_is_the_score_to_the_nearest_integer_with_group_separators(float score, int shown)
+    {
+        using var f = new RunFixture(normalBest: 100);
+        f.Gm.StartGame();
+        f.Host.RunSeconds(0.5f);
+        f.Gm.PauseGame();
+        f.Gm.currentScore = score;
+        f.Host.Step();
+        Assert.Equal(shown.ToString("N0"), f.Gm.scoreText.text);
+    }
 }
