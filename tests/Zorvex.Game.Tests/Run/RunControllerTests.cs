@@ -555,4 +555,21 @@ public class RunControllerTests
         }
         Assert.Equal(1f, Time.timeScale);
     }
+
+    [Fact]
+    public void Pausing_in_slow_motion_ends_it_and_the_resume_comes_back_at_full_speed()
+    {
+        using var f = new RunFixture(normalBest: 500);
+        f.Gm.StartGame();
+        f.Host.RunSeconds(1f);
+        float normalStep = Time.fixedDeltaTime;
+        Time.timeScale = 0.5f;
+        Time.fixedDeltaTime = 0.01f;
+        f.Gm.PauseGame();
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(normalStep, Time.fixedDeltaTime);
+        f.Gm.UnpauseGame();
+        f.Host.RunSeconds(3.1f);
+        Assert.Equal(1f, Time.timeScale);
+    }
 }

@@ -349,4 +349,20 @@ public class ScoreAndStageTests
         f.Host.Step();
         Assert.Equal(shown.ToString("N0"), f.Gm.scoreText.text);
     }
+
+    [Fact]
+    public void A_run_start_keeps_the_check_timer_so_the_first_check_comes_within_a_second()
+    {
+        using var f = new RunFixture(normalBest: 100);
+        f.Gm.StartGame();
+        f.Host.RunSeconds(0.7f);
+        f.Gm.GoToMainMenu();
+        f.Host.RunSeconds(2f);
+        f.Gm.StartGame();
+        f.Gm.currentScore = f.Gm.scoreThresholds[1];
+        f.Host.RunSeconds(0.25f);
+        Assert.Equal(0, f.Gm.currentStage);
+        f.Host.RunSeconds(0.1f);
+        Assert.Equal(1, f.Gm.currentStage);
+    }
 }
