@@ -80,8 +80,8 @@ public static class RunScreens
         gm.powerupTutorials = new[] { Hint(hud, "ShieldTutorial", new Vector2(-330, -650)), Hint(hud, "HeadStartTutorial", new Vector2(330, -650)) };
 
         var countdown = Text("ResumeCountdown", root, "3", 200f, new Vector2(600, 300), new Vector2(0, 150));
-        countdown.gameObject.AddComponent<ResumeCountdownText>();
         countdown.gameObject.SetActive(false);
+        countdown.gameObject.AddComponent<ResumeCountdown>().countdownText = countdown;
         gm.resumeGameCountdown = countdown;
 
         menus.pauseMenu = Screen("PauseMenu", root);

@@ -56,12 +56,16 @@ public class AffectorTests
     public void The_flush_detaches_everything_under_the_affector_parent_but_the_ship()
     {
         using var f = new RunFixture();
-        var pod = new GameObject("Pod");
-        pod.transform.SetParent(f.Gm.affectorsT, false);
+        var pods = Enumerable.Range(0, 3).Select(i => new GameObject("Pod" + i)).ToArray();
+        pods[0].transform.SetParent(f.Gm.affectorsT, false);
         f.Ship.transform.SetParent(f.Gm.affectorsT, true);
+        pods[1].transform.SetParent(f.Gm.affectorsT, false);
+        pods[2].transform.SetParent(f.Gm.affectorsT, false);
+        pods[2].transform.localPosition = new Vector3(3, 4, 5);
         f.Gm.FlushAffectors();
-        Assert.Null(pod.transform.parent);
+        Assert.All(pods, p => Assert.Null(p.transform.parent));
+        Assert.All(pods, p => Assert.False(p.IsDestroyed));
+        Assert.Equal(new Vector3(3, 4, 5), pods[2].transform.position);
         Assert.Same(f.Gm.affectorsT, f.Ship.transform.parent);
-        Assert.False(pod.IsDestroyed);
     }
 }

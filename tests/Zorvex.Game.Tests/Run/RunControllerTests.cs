@@ -1,4 +1,6 @@
+using Zorvex.Game.Presentation.Audio;
 using Zorvex.Game.Run.Controller;
+using Zorvex.Game.State;
 using Zorvex.Game.Ui.Menus;
 using Zorvex.Platform.Input;
 using Zorvex.Platform.Storage;
@@ -52,6 +54,33 @@ public class RunControllerTests
             f.Host.RunSeconds(coinPeriod);
             Assert.Equal(2, f.Drops);
         }
+    }
+
+    [Theory]
+    // mode, ship model shown, player's snake shown, current ship (the stored choice is 2)
+    [InlineData(GameMode.Normal, true, false, 2)]
+    [InlineData(GameMode.Hardcore, true, false, 2)]
+    [InlineData(GameMode.Snake, false, true, 1)]
+    [InlineData(GameMode.Orbital, true, false, 2)]
+    public void Each_mode_shows_its_ship_or_snake_and_flies_its_ship(GameMode mode, bool model, bool snake, int ship)
+    {
+        using var f = new RunFixture(normalBest: 500);
+        CloudVariables.selectedShip = 2;
+        f.Start(mode);
+        var ships = Progression.Ships.ShipsManager.shipManager;
+        Assert.Equal(model, ships.shipMeshRenderer.transform.parent!.gameObject.activeSelf);
+        Assert.Equal(snake, f.Gm.playerSnakeHead.gameObject.activeSelf);
+        Assert.Equal(ship, ships.currentShip);
+    }
+
+    [Fact]
+    public void An_orbital_start_leaves_the_ship_model_and_the_snake_as_they_were()
+    {
+        using var f = new RunFixture(normalBest: 500);
+        f.Gm.StartSnakeGame();
+        f.Gm.StartGameOrbital();
+        Assert.False(Progression.Ships.ShipsManager.shipManager.shipMeshRenderer.transform.parent!.gameObject.activeSelf);
+        Assert.True(f.Gm.playerSnakeHead.gameObject.activeSelf);
     }
 
     [Theory]
@@ -123,14 +152,16 @@ public class RunControllerTests
         Assert.Equal(pods, f.Spawner.podsRunning);
     }
 
-    [Fact]
-    public void Home_resets_the_run_in_place_and_brings_the_menu_back()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Home_resets_the_run_in_place_and_brings_the_menu_back(bool resuming)
     {
         using var f = new RunFixture(normalBest: 500);
         f.Gm.StartGame();
         f.Host.RunSeconds(3f);
         f.Gm.PauseGame();
-        f.Gm.UnpauseGame();
+        if (resuming) f.Gm.UnpauseGame();
         f.Host.RunSeconds(1f);
         f.Gm.GoToMainMenu();
         Assert.Equal(1f, Time.timeScale);
@@ -148,6 +179,9 @@ public class RunControllerTests
         Assert.Equal(0f, f.Gm.currentScore);
         Assert.Equal(f.Gm.initialSpeed, f.Gm.playerMoveSpeed, 3);
         Assert.Equal(0, f.Drops);
+        var music = AudioBlendScript.audioBlendScript;
+        Assert.True(music.audioSource.isPlaying);
+        Assert.Same(music.songs[0], music.audioSource.clip);
     }
 
     [Fact]
@@ -310,5 +344,232 @@ public class RunControllerTests
         f.Host.RunSeconds(3.05f);
         Assert.True(f.Spawner.spawnEnemies);
         Assert.True(f.Spawner.podsRunning);
+    }
+
+    public enum PauseCondition { ButtonNotInteractable, ButtonHidden, PauseScreenUp }
+
+    [Theory]
+    // what stands in the way, Escape (else focus loss), pauses
+    [InlineData(PauseCondition.ButtonNotInteractable, true, false)]
+    [InlineData(PauseCondition.ButtonNotInteractable, false, false)]
+    [InlineData(PauseCondition.ButtonHidden, true, true)]
+    [InlineData(PauseCondition.ButtonHidden, false, false)]
+    [InlineData(PauseCondition.PauseScreenUp, true, true)]
+    [InlineData(PauseCondition.PauseScreenUp, false, false)]
+    public void Escape_and_focus_loss_each_check_their_own_conditions_on_the_pause_button(PauseCondition condition, bool escape, bool pauses)
+    {
+        using var f = new RunFixture(normalBest: 500);
+        f.Gm.StartGame();
+        f.Host.RunSeconds(1.5f);
+        switch (condition)
+        {
+            case PauseCondition.ButtonNotInteractable: f.Gm.pauseButton.interactable = false; break;
+            case PauseCondition.ButtonHidden: f.Gm.pauseButton.gameObject.SetActive(false); break;
+            case PauseCondition.PauseScreenUp: MenusManager.menusManager.pauseMenu.SetActive(true); break;
+        }
+        if (escape) f.Host.Input.Tap(KeyCode.Escape);
+        else f.Host.SetFocus(false);
+        f.Host.Step();
+        Assert.Equal(pauses ? 0f : 1f, Time.timeScale);
+        Assert.Equal(pauses, RunAudio.musicPaused);
+    }
+
+    [Fact]
+    public void Regaining_focus_does_not_pause()
+    {
+        using var f = new RunFixture(normalBest: 500);
+        f.Gm.StartGame();
+        f.Host.RunSeconds(1f);
+        f.Host.SetFocus(true);
+        f.Host.Step();
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Theory]
+    [InlineData(GameMode.Normal, false)]
+    [InlineData(GameMode.Hardcore, false)]
+    [InlineData(GameMode.Snake, false)]
+    [InlineData(GameMode.Orbital, false)]
+    [InlineData(GameMode.Normal, true)]
+    public void The_play_button_stays_blocked_for_a_second_of_game_time_after_any_start(GameMode mode, bool pausedMeanwhile)
+    {
+        using var f = new RunFixture(normalBest: 500);
+        f.Start(mode);
+        f.Host.RunSeconds(0.5f);
+        if (pausedMeanwhile)
+        {
+            f.Gm.PauseGame();
+            f.Host.RunSeconds(3f);
+            Assert.False(f.Gm.startButton.interactable);
+            Time.timeScale = 1f;
+        }
+        f.Host.RunSeconds(0.45f);
+        Assert.False(f.Gm.startButton.interactable);
+        f.Host.RunSeconds(0.1f);
+        Assert.True(f.Gm.startButton.interactable);
+    }
+
+    [Fact]
+    public void The_field_of_view_eases_to_play_and_back_to_the_menu_and_logs_each_finished_tween()
+    {
+        using var f = new RunFixture(normalBest: 500);
+        var fov = f.Gm.cameraFoV;
+        var cam = f.Gm.mainCamera;
+        int Completed() => Platform.Logging.Log.Recent.Count(e =>
+            e.Level == Platform.Logging.LogLevel.Information && e.Message == "Animation complete");
+
+        f.Host.RunSeconds(0.85f);
+        Assert.Equal(fov.calcVertivalFOV(39f), cam.fieldOfView, 2);
+        int before = Completed();
+
+        f.Gm.StartGame();
+        f.Host.RunSeconds(0.4f);
+        // Home before the play tween ends: that tween is killed, not completed.
+        f.Gm.GoToMainMenu();
+        f.Host.RunSeconds(0.85f);
+        Assert.Equal(fov.calcVertivalFOV(39f), cam.fieldOfView, 2);
+        Assert.Equal(before + 1, Completed());
+
+        f.Gm.StartGame();
+        f.Host.RunSeconds(0.85f);
+        Assert.Equal(fov.calcVertivalFOV(34f), cam.fieldOfView, 2);
+        Assert.Equal(before + 2, Completed());
+    }
+
+    [Fact]
+    public void Reset_clears_the_run_state_in_place()
+    {
+        using var f = new RunFixture(normalBest: 500);
+        f.Gm.StartGame();
+        f.Host.RunSeconds(1.5f);
+        f.Gm.orbitalScoreCount = 4;
+        f.Gm.orbitalScore.text = "4";
+        f.Gm.highScoreThisRun = true;
+        f.Gm.canGivePowerfulPowerup = false;
+        f.Gm.Invoke(nameof(GameManager.CanGivePowerfulPowerupAgain), 30f);
+        f.Gm.lastGivenPowerup = f.Gm.powerups[3].prefab;
+        f.Gm.scoreMultiplier = 10f;
+        f.Gm.currentSongIntensity = 1;
+        f.Gm.currentScore = 1234f;
+        f.Gm.SetStage(2, 0);
+        f.Gm.tweensToKill.Add(Platform.Tweening.Tweens.To(() => f.Gm.playerMoveSpeed, v => f.Gm.playerMoveSpeed = v, 40f, 5f));
+        f.Gm.resumeGameCountdown.gameObject.SetActive(true);
+
+        f.Gm.Reset();
+
+        Assert.Equal(0, f.Gm.orbitalScoreCount);
+        Assert.Equal("0", f.Gm.orbitalScore.text);
+        Assert.False(f.Gm.highScoreThisRun);
+        Assert.True(f.Gm.canGivePowerfulPowerup);
+        Assert.False(f.Gm.IsInvoking(nameof(GameManager.CanGivePowerfulPowerupAgain)));
+        Assert.Null(f.Gm.lastGivenPowerup);
+        Assert.Equal(f.Gm.initialScoreMultiplier, f.Gm.scoreMultiplier);
+        Assert.Equal(0, f.Gm.currentSongIntensity);
+        Assert.Equal(0f, f.Gm.currentScore);
+        Assert.Equal(0, f.Gm.currentStage);
+        Assert.Empty(f.Gm.tweensToKill);
+        Assert.False(f.Gm.resumeGameCountdown.gameObject.activeSelf);
+        Assert.Equal(f.Gm.initialSpeed, f.Gm.playerMoveSpeed);
+        // The killed tween does not jump to its end or go on moving the speed.
+        f.Gm.accelerationRate = 0f;
+        f.Host.Step(10);
+        Assert.Equal(f.Gm.initialSpeed, f.Gm.playerMoveSpeed);
+    }
+
+    [Fact]
+    public void Stopping_keeps_the_run_flags_and_screens_but_ends_the_coin_timer_and_the_pending_spawning()
+    {
+        using var f = new RunFixture(normalBest: 500);
+        f.Gm.StartGame();
+        f.Host.RunSeconds(1f);
+        f.Gm.StopGame();
+        Assert.False(f.Gm.gameStarted);
+        Assert.False(f.Gm.inMenu);
+        Assert.Equal(GameMode.Normal, f.Gm.currentGameMode);
+        Assert.False(f.Gm.IsInvoking(nameof(GameManager.SpawnCoinOrPowerup)));
+        float score = f.Gm.currentScore;
+        f.Host.RunSeconds(6f);
+        Assert.False(f.Spawner.spawnEnemies);
+        Assert.Equal(0, f.Drops);
+        Assert.Equal(score, f.Gm.currentScore);
+        Assert.True(MenusManager.menusManager.inGameMenu.activeSelf);
+    }
+
+    [Fact]
+    public void The_effects_flush_shrinks_enemies_through_their_parts_and_switches_other_effects_off()
+    {
+        using var f = new RunFixture();
+        var parent = Presentation.Effects.ParticlePoolManager.particlePoolManager.effectsParent;
+        var enemy = new Platform.Scene.GameObject("Enemy");
+        enemy.transform.SetParent(parent, false);
+        var parts = Enumerable.Range(0, 2).Select(i =>
+        {
+            var g = new Platform.Scene.GameObject("Part" + i);
+            g.transform.SetParent(enemy.transform, false);
+            return g.AddComponent<Presentation.Effects.ScaleAndDisableObject>();
+        }).ToList();
+        enemy.AddComponent<Zorvex.Game.Run.Enemies.Enemy>().scaleAndDisableObjects = parts;
+        var shots = Enumerable.Range(0, 3).Select(i =>
+        {
+            var g = new Platform.Scene.GameObject("Shot" + i);
+            g.transform.SetParent(parent, false);
+            return g;
+        }).ToArray();
+
+        f.Gm.FlushEffects();
+
+        Assert.All(parts, p => Assert.False(p.gameObject.activeSelf));
+        Assert.True(enemy.activeSelf);
+        Assert.All(shots, s => Assert.False(s.activeSelf));
+    }
+
+    [Fact]
+    public void The_drop_flush_destroys_everything_under_the_drop_parent()
+    {
+        using var f = new RunFixture();
+        for (int i = 0; i < 4; i++)
+            new Platform.Scene.GameObject("Drop" + i).transform.SetParent(f.Gm.coinsAndPowerupsParent, false);
+        f.Gm.FlushCoinsAndPowerups();
+        f.Host.Step();
+        Assert.Equal(0, f.Drops);
+    }
+
+    [Fact]
+    public void The_resume_countdown_counts_three_two_one_go_on_real_time_and_then_hides()
+    {
+        using var f = new RunFixture(normalBest: 500);
+        f.Gm.StartGame();
+        f.Host.RunSeconds(1f);
+        f.Gm.PauseGame();
+        f.Gm.UnpauseGame();
+        var countdown = f.Gm.resumeGameCountdown;
+        // seconds of real time since the resume, the text shown (null: hidden)
+        var expected = new (float at, string? text)[] { (0.5f, "3"), (1.5f, "2"), (2.5f, "1"), (3.15f, "Go!"), (3.45f, null) };
+        float now = 0f;
+        foreach (var (at, text) in expected)
+        {
+            f.Host.RunSeconds(at - now);
+            now = at;
+            Assert.Equal(text != null, countdown.gameObject.activeSelf);
+            if (text != null) Assert.Equal(text, countdown.text);
+        }
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
+    public void Pausing_in_slow_motion_ends_it_and_the_resume_comes_back_at_full_speed()
+    {
+        using var f = new RunFixture(normalBest: 500);
+        f.Gm.StartGame();
+        f.Host.RunSeconds(1f);
+        float normalStep = Time.fixedDeltaTime;
+        Time.timeScale = 0.5f;
+        Time.fixedDeltaTime = 0.01f;
+        f.Gm.PauseGame();
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(normalStep, Time.fixedDeltaTime);
+        f.Gm.UnpauseGame();
+        f.Host.RunSeconds(3.1f);
+        Assert.Equal(1f, Time.timeScale);
     }
 }

@@ -193,5 +193,176 @@ public class ScoreAndStageTests
         f.Host.Step();
         Assert.False(f.Ship.isHeadstarting);
         Assert.Equal(f.Gm.initialScoreMultiplier, f.Gm.scoreMultiplier);
+        // The stage follows at the next once-a-second check, not in the same frame.
+        Assert.Equal(0, f.Gm.currentStage);
+        Assert.True(f.Host.RunUntil(() => f.Gm.currentStage == 1, 61));
+    }
+
+    [Theory]
+    // thresholds, stage, left, right, full: the top stage reads S5 whatever the table's length
+    [InlineData(new[] { 0, 400, 1000 }, 2, "S5", "S5", "STAGE 5")]
+    [InlineData(new[] { 0, 400, 1000 }, 1, "S2", "S3", "STAGE 2")]
+    [InlineData(new[] { 0, 400, 1000, 1800, 3000, 5000, 8000 }, 4, "S5", "S6", "STAGE 5")]
+    public void The_top_stage_labels_follow_the_table_s_end(int[] thresholds, int stage, string left, string right, string full)
+    {
+        using var f = new RunFixture(normalBest: 100);
+        f.Gm.scoreThresholds = thresholds;
+        f.Gm.StartGame();
+        f.Gm.SetStage(stage, 0);
+        f.Gm.UpdateStageUI();
+        Assert.Equal(left, f.Gm.stageLeftShown);
+        Assert.Equal(right, f.Gm.stageRightShown);
+        Assert.Equal(full, f.Gm.stagesFullShown);
+    }
+
+    [Theory]
+    // score reached between two checks, stage after the check
+    [InlineData(1000f, 2)]
+    [InlineData(3500f, 4)]
+    public void Two_thresholds_crossed_in_one_check_skip_the_lower_stage_s_song_effect_and_banner(float score, int stage)
+    {
+        using var f = new RunFixture(normalBest: 100);
+        f.Gm.scoreThresholds = (int[])Thresholds.Clone();
+        f.Gm.StartGame();
+        f.Host.RunSeconds(1.5f);
+        int effects = f.Gm.stageEffectsPlayed, banners = f.Gm.stageBannerPlays;
+        f.Gm.currentScore = score;
+        f.Host.RunSeconds(1.05f);
+        Assert.Equal(stage, f.Gm.currentStage);
+        Assert.Equal(1, f.Gm.stageEffectsPlayed - effects);
+        Assert.Equal(1, f.Gm.stageBannerPlays - banners);
+        Assert.Equal(StageNameOf(stage), f.Gm.stageBannerShown);
+        Assert.Equal(stage + 1, RunAudio.currentSong);
+        for (int i = 1; i < f.Gm.gameStartEffects.Length; i++)
+            Assert.Equal(i == stage, f.Gm.gameStartEffects[i].isPlaying);
+    }
+
+    static string StageNameOf(int stage) => "STAGE " + (stage + 1);
+
+    public static TheoryData<GameMode, int, int, int, bool> ButtonGroupRows => new()
+    {
+        // mode, stored Normal best, stage before, stage after, the shield and head-start buttons slide in
+        { GameMode.Normal, 0, 0, 1, true },
+        { GameMode.Normal, 0, 1, 0, false },
+        { GameMode.Normal, 100, 1, 0, true },
+        { GameMode.Normal, 100, 2, 2, false },
+        { GameMode.Hardcore, 100, 0, 1, false },
+        { GameMode.Snake, 100, 0, 3, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(ButtonGroupRows))]
+    public void A_stage_change_brings_the_run_item_buttons_back_in_normal_runs_only(GameMode mode, int best, int from, int to, bool slideIn)
+    {
+        using var f = new RunFixture(normalBest: best);
+        f.Gm.scoreThresholds = (int[])Thresholds.Clone();
+        f.Start(mode);
+        f.Gm.SetStage(from, 0);
+        f.Gm.CancelPowerupsDisapearAnimation();
+        int appear = f.Gm.powerupsAnimations.appearCount;
+        int effects = f.Gm.stageEffectsPlayed;
+        f.Gm.SetStage(to, 0);
+        Assert.Equal(slideIn ? 1 : 0, f.Gm.powerupsAnimations.appearCount - appear);
+        Assert.Equal(slideIn, f.Gm.IsInvoking(nameof(GameManager.DisapearPowerupsAnimation)));
+        // The stage-reached effect plays on a real change to any stage but the first.
+        Assert.Equal(from != to && to != 0 ? 1 : 0, f.Gm.stageEffectsPlayed - effects);
+    }
+
+    [Fact]
+    public void The_buttons_slide_out_eight_seconds_after_they_came_but_not_once_the_menu_is_back()
+    {
+        using var f = new RunFixture(normalBest: 100);
+        f.Gm.StartGame();
+        int gone = f.Gm.powerupsAnimations.disappearCount;
+        f.Host.RunSeconds(7.9f);
+        Assert.Equal(gone, f.Gm.powerupsAnimations.disappearCount);
+        f.Host.RunSeconds(0.2f);
+        Assert.Equal(gone + 1, f.Gm.powerupsAnimations.disappearCount);
+
+        f.Gm.StartInvokeDisappearAnimation();
+        f.Gm.GoToMainMenu();
+        Assert.False(f.Gm.powerupsAnimations.gameObject.activeSelf);
+        f.Host.RunSeconds(8.5f);
+        Assert.Equal(gone + 1, f.Gm.powerupsAnimations.disappearCount);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void The_shield_highlight_shows_exactly_when_the_ship_has_no_shield_up(bool shieldUp, bool highlighted)
+    {
+        using var f = new RunFixture(normalBest: 100);
+        f.Gm.StartGame();
+        f.Ship.shield ??= new Platform.Scene.GameObject("Shield");
+        f.Ship.shield.SetActive(shieldUp);
+        f.Gm.SetStage(1, 0);
+        Assert.Equal(highlighted, f.Gm.shieldSpecificAnimation.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void While_game_time_stands_still_the_score_stands_but_the_low_pass_and_labels_are_still_written()
+    {
+        using var f = new RunFixture(normalBest: 100);
+        f.Gm.StartGame();
+        f.Host.RunSeconds(1.5f);
+        f.Gm.PauseGame();
+        float score = f.Gm.currentScore;
+        float speed = f.Gm.playerMoveSpeed = f.Gm.GetCurrentMinSpeed();
+        f.Gm.scoreText.text = "";
+        f.Host.Step(3);
+        Assert.Equal(score, f.Gm.currentScore);
+        Assert.Equal(speed, f.Gm.playerMoveSpeed);
+        Assert.Equal(800f, RunAudio.lowpass);
+        Assert.Equal(score.ToString("N0"), f.Gm.scoreText.text);
+        Assert.Equal("S1", f.Gm.stageLeftText.text);
+    }
+
+    [Theory]
+    // speed above the stage minimum, intensity before, intensity after
+    [InlineData(0.99f, 0, 0)]
+    [InlineData(1.0f, 0, 1)]
+    [InlineData(1.5f, 1, 1)]
+    [InlineData(0.5f, 1, 0)]
+    public void The_song_intensity_switches_one_above_the_stage_minimum(float aboveMin, int before, int after)
+    {
+        using var f = new RunFixture(normalBest: 100);
+        f.Gm.StartGame();
+        f.Gm.currentSongIntensity = before;
+        f.Gm.playerMoveSpeed = f.Gm.GetCurrentMinSpeed() + aboveMin;
+        f.Gm.CheckForIntensities();
+        Assert.Equal(after, f.Gm.currentSongIntensity);
+    }
+
+    [Theory]
+    [InlineData(0.4f, 0)]
+    [InlineData(0.6f, 1)]
+    [InlineData(1049.49f, 1049)]
+    [InlineData(1234.6f, 1235)]
+    [InlineData(999999.6f, 1000000)]
+    public void The_score_label_is_the_score_to_the_nearest_integer_with_group_separators(float score, int shown)
+    {
+        using var f = new RunFixture(normalBest: 100);
+        f.Gm.StartGame();
+        f.Host.RunSeconds(0.5f);
+        f.Gm.PauseGame();
+        f.Gm.currentScore = score;
+        f.Host.Step();
+        Assert.Equal(shown.ToString("N0"), f.Gm.scoreText.text);
+    }
+
+    [Fact]
+    public void A_run_start_keeps_the_check_timer_so_the_first_check_comes_within_a_second()
+    {
+        using var f = new RunFixture(normalBest: 100);
+        f.Gm.StartGame();
+        f.Host.RunSeconds(0.7f);
+        f.Gm.GoToMainMenu();
+        f.Host.RunSeconds(2f);
+        f.Gm.StartGame();
+        f.Gm.currentScore = f.Gm.scoreThresholds[1];
+        f.Host.RunSeconds(0.25f);
+        Assert.Equal(0, f.Gm.currentStage);
+        f.Host.RunSeconds(0.1f);
+        Assert.Equal(1, f.Gm.currentStage);
     }
 }

@@ -303,6 +303,7 @@ public sealed partial class GameManager : Behaviour
             case GameMode.Normal: StartGame(); break;
             case GameMode.Snake: StartSnakeGame(); break;
             case GameMode.Hardcore: StartGameHardcore(); break;
+            // Only stopping would leave the player on the run's screens with no run and no way on but Home.
             case GameMode.Orbital: StartGameOrbital(); break;
         }
     }
