@@ -57,6 +57,7 @@ public class GameHost : IDisposable
         Application.Reset(options.DataFolder, options.Headless);
         LayerMask.ResetNames();
         Physics.Physics.ResetSettings();
+        Services.InputMappingClient.Reset();
         Prefs.Store = new PreferencesStore(Path.Combine(options.DataFolder, "prefs.json"));
     }
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Zorvex.Game.Services.Input;
 using Zorvex.Game.Presentation.Ambience;
 using Zorvex.Game.Presentation.Camera;
 using Zorvex.Game.Presentation.Effects;
@@ -13,6 +14,7 @@ using Zorvex.Platform.Input;
 using Zorvex.Platform.Logging;
 using Zorvex.Platform.Rendering;
 using Zorvex.Platform.Scene;
+using Zorvex.Platform.Services;
 using Zorvex.Platform.Storage;
 using Zorvex.Platform.Timing;
 using Zorvex.Platform.Tweening;
@@ -91,6 +93,11 @@ public sealed partial class GameManager : Behaviour
         public int weight;
     }
 
+    /// <summary>The PC key map provider, made with the component.</summary>
+    public InputSDKMappingProvider _inputMapProvider = new();
+    /// <summary>The client the provider is registered with, on the PC platform only.</summary>
+    public InputMappingClient? _inputMappingClient;
+
     protected override void Awake()
     {
         gameManager = this;
@@ -98,6 +105,11 @@ public sealed partial class GameManager : Behaviour
         spherePointsGO.Clear();
         if (circlePoints != null)
             foreach (var child in circlePoints.Children) spherePointsGO.Add(child.gameObject);
+        if (DeviceUtilities.IsPcGamesPlatform)
+        {
+            _inputMappingClient = InputMappingClient.Get();
+            _inputMappingClient.RegisterInputMappingProvider(_inputMapProvider);
+        }
     }
 
     protected override void Start()
