@@ -26,7 +26,7 @@ public static class RunScreens
         var root = canvas.transform;
 
         menus.mainMenu = Screen("MainMenu", root);
-        var title = Text("Title", menus.mainMenu.transform, "ZORVEX", 120f, new Vector2(900, 200), new Vector2(0, 520));
+        var title = Text("Title", menus.mainMenu.transform, "ZORVEX", 120f, new Vector2(900, 200), new Vector2(0, 740));
         title.color = Accent;
         title.fontStyle = FontStyle.Bold;
         var modes = new (string text, Action start)[]
@@ -35,7 +35,7 @@ public static class RunScreens
         };
         for (int i = 0; i < modes.Length; i++)
         {
-            var b = ButtonAt(modes[i].text, menus.mainMenu.transform, new Vector2(0, 120 - i * 190), modes[i].start);
+            var b = ButtonAt(modes[i].text, menus.mainMenu.transform, new Vector2(0, 500 - i * 165), modes[i].start);
             if (i == 0) gm.startButton = b;
         }
 
