@@ -8,6 +8,7 @@ namespace Zorvex.Desktop;
 internal sealed class RaylibInput : IInputSource
 {
     static readonly (KeyboardKey key, KeyCode code)[] Map = BuildMap();
+    readonly System.Text.StringBuilder typed = new();
     static readonly Dictionary<KeyboardKey, KeyCode> Lookup = Map.ToDictionary(m => m.key, m => m.code);
 
     static (KeyboardKey, KeyCode)[] BuildMap()
@@ -46,8 +47,9 @@ internal sealed class RaylibInput : IInputSource
         into.pointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left);
         into.pointerInWindow = Raylib.IsCursorOnScreen();
         into.scroll = Raylib.GetMouseWheelMove();
-        var typed = new System.Text.StringBuilder();
-        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) typed.Append(char.ConvertFromUtf32(c));
-        into.typed = typed.ToString();
+        typed.Clear();
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) typed.Append(char.ConvertFromUtf32(c));
+        into.typed = typed.Length == 0 ? "" : typed.ToString();
     }
 }

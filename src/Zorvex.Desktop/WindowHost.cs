@@ -45,6 +45,8 @@ internal static class WindowHost
         Raylib.SetTargetFPS(Zorvex.Platform.Scene.Application.targetFrameRate);
 
         var frameTimes = new List<double>(4096);
+        var frameBytes = new List<long>(4096);
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
         long frame = 0;
@@ -57,7 +59,13 @@ internal static class WindowHost
                 double now = clock.Elapsed.TotalSeconds;
                 float dt = frame == 0 ? 1f / 60f : (float)(now - last);
                 last = now;
-                if (frame > 0) frameTimes.Add(dt * 1000.0);
+                long bytesNow = GC.GetAllocatedBytesForCurrentThread();
+                if (frame > 0)
+                {
+                    frameTimes.Add(dt * 1000.0);
+                    frameBytes.Add(bytesNow - bytesBefore);
+                }
+                bytesBefore = bytesNow;
 
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
                 if (Raylib.IsWindowResized()) host.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -89,7 +97,7 @@ internal static class WindowHost
             ui.Dispose();
             Raylib.CloseWindow();
         }
-        if (o.Stats) PrintStats(frameTimes);
+        if (o.Stats) PrintStats(frameTimes, frameBytes);
         return 0;
     }
 
@@ -104,11 +112,15 @@ internal static class WindowHost
         else Log.Error($"Screenshot could not be written to {full}.");
     }
 
-    static void PrintStats(List<double> ms)
+    static void PrintStats(List<double> ms, List<long> bytes)
     {
         if (ms.Count == 0) { Console.WriteLine("frames: 0"); return; }
         var sorted = ms.OrderBy(x => x).ToArray();
         double P(double q) => sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * q))];
-        Console.WriteLine($"frames: {ms.Count + 1}, frame time median {P(0.5):F2} ms, p95 {P(0.95):F2} ms, p99 {P(0.99):F2} ms");
+        // The second half of the run: start-up loading is over by then.
+        var steady = bytes.Skip(bytes.Count / 2).OrderBy(x => x).ToArray();
+        long median = steady.Length > 0 ? steady[steady.Length / 2] : 0;
+        Console.WriteLine($"frames: {ms.Count + 1}, frame time median {P(0.5):F2} ms, p95 {P(0.95):F2} ms, p99 {P(0.99):F2} ms, "
+            + $"allocated per frame (second half) median {median} bytes, mean {(steady.Length > 0 ? steady.Average() : 0):F0} bytes");
     }
 }

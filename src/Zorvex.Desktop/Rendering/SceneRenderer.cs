@@ -49,6 +49,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly GridShader grid;
     readonly MarkShader marker;
     readonly List<MeshRenderer> drawn = new();
+    readonly List<GameCamera> cameras = new();
     readonly SkyShader sky;
     readonly PostShader post;
     readonly RlMesh skyCube;
@@ -97,8 +98,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Draw(SceneWorld world)
     {
-        drawn.Clear();
-        drawn.AddRange(world.FindObjectsOfType<MeshRenderer>(false));
+        world.FindObjectsOfType(drawn, false);
         var main = GameCamera.main;
         foreach (var r in drawn)
         {
@@ -109,7 +109,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Mark(Upload(mesh, true), r.transform, ToGl(main.transform.position));
         }
 
-        foreach (var c in world.FindObjectsOfType<GameCamera>(false))
+        world.FindObjectsOfType(cameras, false);
+        foreach (var c in cameras)
         {
             if (c.targetTexture == null) continue;
             var rt = Target(c.targetTexture);

@@ -159,7 +159,8 @@ internal sealed class FontLibrary : IFontMetrics, IDisposable
     public bool Refresh()
     {
         bool any = false;
-        foreach (var f in faces.Distinct())
+        // A face shared by several scripts is loaded once: its first visit clears Dirty.
+        foreach (var f in faces)
         {
             if (f == null || !f.Dirty) continue;
             f.Dirty = false;

@@ -58,6 +58,9 @@ public sealed class Camera : Behaviour
     public int pixelWidth => targetTexture?.width ?? Input.Screen.width;
     public int pixelHeight => targetTexture?.height ?? Input.Screen.height;
 
+    [ThreadStatic] static List<Camera>? scratchList;
+    static List<Camera> scratch => scratchList ??= new List<Camera>();
+
     /// <summary>The active camera tagged "MainCamera", else the first active camera that draws to the window.</summary>
     public static Camera? main
     {
@@ -66,7 +69,8 @@ public sealed class Camera : Behaviour
             var world = SceneWorld.Current;
             if (world == null) return null;
             Camera? fallback = null;
-            foreach (var c in world.FindObjectsOfType<Camera>(false))
+            world.FindObjectsOfType(scratch, false);
+            foreach (var c in scratch)
             {
                 if (c.CompareTag("MainCamera")) return c;
                 if (fallback == null && c.targetTexture == null) fallback = c;

@@ -363,14 +363,21 @@ public sealed class SceneWorld
     public T[] FindObjectsOfType<T>(bool includeInactive) where T : class
     {
         var list = new List<T>();
+        FindObjectsOfType(list, includeInactive);
+        return list.ToArray();
+    }
+
+    /// <summary>Fills a caller's list instead of making an array: for queries made every frame.</summary>
+    public void FindObjectsOfType<T>(List<T> into, bool includeInactive) where T : class
+    {
+        into.Clear();
         foreach (var c in components)
         {
             if (c.destroyed || c is not T t) continue;
             if (c.owner.InTemplateStore) continue;
             if (!includeInactive && (!c.owner.activeInHierarchy || c is Behaviour { enabled: false })) continue;
-            list.Add(t);
+            into.Add(t);
         }
-        return list.ToArray();
     }
 
     /// <summary>Ends this scene: every object is disabled and destroyed, except those kept across loads.</summary>
