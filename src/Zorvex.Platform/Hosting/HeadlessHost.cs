@@ -29,8 +29,8 @@ public sealed class ScriptedInput : IInputSource
     public void Read(InputState into)
     {
         into.held.Clear();
-        into.held.UnionWith(Held);
-        into.held.UnionWith(tapped);
+        foreach (var k in Held) into.held.Add(k);
+        foreach (var k in tapped) into.held.Add(k);
         tapped.Clear();
         into.pointer = Pointer;
         into.pointerHeld = PointerHeld || tapPointer;

@@ -14,10 +14,11 @@ public sealed class InputState
     /// <summary>Characters typed this frame.</summary>
     public string typed = "";
 
+    /// <summary>Copies without boxing an enumerator: runs every frame.</summary>
     public void CopyFrom(InputState o)
     {
         held.Clear();
-        held.UnionWith(o.held);
+        foreach (var k in o.held) held.Add(k);
         pointer = o.pointer;
         pointerHeld = o.pointerHeld;
         pointerInWindow = o.pointerInWindow;
