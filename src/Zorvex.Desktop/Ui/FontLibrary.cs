@@ -36,7 +36,6 @@ internal sealed class FontLibrary : IFontMetrics, IDisposable
 
     readonly Face?[] faces = new Face?[5];
     readonly ApproximateMetrics approx = new();
-    readonly HashSet<ScriptKind> warned = new();
     Font fallback;
 
     public IReadOnlyDictionary<ScriptKind, string> Coverage { get; }
@@ -56,7 +55,6 @@ internal sealed class FontLibrary : IFontMetrics, IDisposable
             if (found is not { } f)
             {
                 Log.Warning($"No system font covers {kind} (fontconfig lang {lang}); its texts use raylib's built-in font.");
-                warned.Add(kind);
                 continue;
             }
             if (!byFile.TryGetValue(f, out var face)) byFile[f] = face = new Face { File = f.file, Index = f.index };
@@ -124,9 +122,7 @@ internal sealed class FontLibrary : IFontMetrics, IDisposable
     {
         var kind = Script.Of(cp);
         if (japanese && kind == ScriptKind.Chinese) kind = ScriptKind.Japanese;
-        var f = faces[(int)kind];
-        if (f == null && kind != ScriptKind.Latin && !warned.Contains(kind)) warned.Add(kind);
-        return f ?? (kind == ScriptKind.Japanese ? faces[(int)ScriptKind.Chinese] : kind == ScriptKind.Chinese ? faces[(int)ScriptKind.Japanese] : null);
+        return faces[(int)kind] ?? (kind == ScriptKind.Japanese ? faces[(int)ScriptKind.Chinese] : kind == ScriptKind.Chinese ? faces[(int)ScriptKind.Japanese] : null);
     }
 
     /// <summary>Asks for a code point's glyph to be loaded with the next reload.</summary>
@@ -164,8 +160,7 @@ internal sealed class FontLibrary : IFontMetrics, IDisposable
         {
             if (f == null || !f.Dirty) continue;
             f.Dirty = false;
-            if (!Load(f)) continue;
-            any = true;
+            any |= Load(f);
         }
         return any;
     }
@@ -178,19 +173,12 @@ internal sealed class FontLibrary : IFontMetrics, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            Log.Warning($"The font {f.File} could not be read ({e.Message}); its texts use raylib's built-in font.");
-            foreach (ref var slot in faces.AsSpan()) if (slot == f) slot = null;
-            return false;
+            return Drop(f, $"could not be read ({e.Message})");
         }
         var cps = f.Wanted.ToArray();
         Array.Sort(cps);
         var font = Raylib.LoadFontFromMemory(f.FileType, f.Data, BaseSize, cps, cps.Length);
-        if (font.GlyphCount == 0 || font.Texture.Id == 0)
-        {
-            Log.Warning($"The font {f.File} could not be loaded; its texts use raylib's built-in font.");
-            foreach (ref var slot in faces.AsSpan()) if (slot == f) slot = null;
-            return false;
-        }
+        if (font.GlyphCount == 0 || font.Texture.Id == 0) return Drop(f, "could not be loaded");
         if (f.Loaded) Raylib.UnloadFont(f.Font);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         f.Font = font;
@@ -200,6 +188,14 @@ internal sealed class FontLibrary : IFontMetrics, IDisposable
         var h = Raylib.GetGlyphInfo(font, 'H');
         if (h.Value == 'H') f.Ascent = (h.OffsetY + Raylib.GetGlyphAtlasRec(font, 'H').Height) / (float)BaseSize;
         return true;
+    }
+
+    /// <summary>Forgets a face for every script it served; false, for the failed load to return.</summary>
+    bool Drop(Face f, string why)
+    {
+        Log.Warning($"The font {f.File} {why}; its texts use raylib's built-in font.");
+        foreach (ref var slot in faces.AsSpan()) if (slot == f) slot = null;
+        return false;
     }
 
     /// <summary>
