@@ -44,7 +44,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     const int DotWidth = 64;
 
     readonly Dictionary<GameMesh, Uploaded> meshes = new(ReferenceEqualityComparer.Instance);
-    readonly Dictionary<Material, int> affectorVersions = new(ReferenceEqualityComparer.Instance);
     readonly LitShader lit;
     readonly GridShader grid;
     readonly MarkShader marker;
@@ -57,7 +56,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly Texture2D affectors;
     readonly float[] affectorData = new float[AffectorWidth * ((AffectorCapacity + AffectorWidth - 1) / AffectorWidth) * 4];
     RenderTexture2D screen;
+    // The affector texture holds one material's array at a time.
     Material? affectorOwner;
+    int affectorVersion;
 
     public SceneRenderer()
     {
@@ -100,14 +101,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         world.FindObjectsOfType(drawn, false);
         var main = GameCamera.main;
-        foreach (var r in drawn)
-        {
-            var mat = r.sharedMaterial;
-            var mesh = r.GetComponent<MeshFilter>()?.sharedMesh;
-            if (mat == null || mat.shader != "PlanetGrid" || mesh == null || mesh.triangles.Length == 0 || main == null) continue;
-            FeedAffectors(mat);
-            Mark(Upload(mesh, true), r.transform, ToGl(main.transform.position));
-        }
+        if (main != null)
+            foreach (var r in drawn)
+            {
+                var mat = r.sharedMaterial;
+                var mesh = r.GetComponent<MeshFilter>()?.sharedMesh;
+                if (mat == null || mat.shader != "PlanetGrid" || mesh == null || mesh.triangles.Length == 0) continue;
+                int count = FeedAffectors(mat);
+                float radius = mat.HasFloat("_MarkRadius") ? mat.GetFloat("_MarkRadius") : 2.5f;
+                Mark(Upload(mesh, true), r.transform, ToGl(main.transform.position), count, radius);
+            }
 
         world.FindObjectsOfType(cameras, false);
         foreach (var c in cameras)
@@ -119,12 +122,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.EndTextureMode();
         }
 
-        var cam = main;
         var fx = Volume.Current();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         if (!fx.any)
         {
-            DrawView(world, cam, w, h);
+            DrawView(world, main, w, h);
             return;
         }
         if (screen.Id == 0 || screen.Texture.Width != w || screen.Texture.Height != h)
@@ -133,7 +135,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             screen = Raylib.LoadRenderTexture(w, h);
         }
         Raylib.BeginTextureMode(screen);
-        DrawView(world, cam, w, h);
+        DrawView(world, main, w, h);
         Raylib.EndTextureMode();
         post.Set(fx);
         Raylib.BeginShaderMode(post.shader);
@@ -208,29 +210,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Writes every dot's mark into the grid's mark texture, one texel per dot.</summary>
-    void Mark(Uploaded up, Transform planet, Vector3 viewPos)
+    void Mark(Uploaded up, Transform planet, Vector3 viewPos, int count, float radius)
     {
         var model = Matrix4x4.Transpose(planet.localToWorldMatrix * MirrorZ);
         Raylib.BeginTextureMode(up.marks);
         Raylib.ClearBackground(RlColor.Black);
         Raylib.BeginShaderMode(marker.shader);
         // After the mode switches: each flush of the batch forgets the extra samplers.
-        marker.Set(model, ToGl(planet.position), viewPos, grid.count, grid.radius, affectors, up.centres);
+        marker.Set(model, ToGl(planet.position), viewPos, count, radius, affectors, up.centres);
         Raylib.DrawRectangle(0, 0, up.marks.Texture.Width, up.marks.Texture.Height, RlColor.White);
         Raylib.EndShaderMode();
         Raylib.EndTextureMode();
     }
 
-    void FeedAffectors(Material mat)
+    /// <summary>Uploads the material's affectors when they changed; returns how many the marks read.</summary>
+    int FeedAffectors(Material mat)
     {
         var data = mat.GetVectorArray("_Affectors");
-        int count = Math.Min(mat.GetInt("_AffectorCount"), Math.Min(data?.Length ?? 0, AffectorCapacity));
-        grid.count = Math.Max(0, count);
-        grid.radius = mat.HasFloat("_MarkRadius") ? mat.GetFloat("_MarkRadius") : 2.5f;
-        if (data == null || count <= 0) return;
-        if (ReferenceEquals(affectorOwner, mat) && affectorVersions.TryGetValue(mat, out var v) && v == mat.arrayVersion) return;
+        int count = Math.Max(0, Math.Min(mat.GetInt("_AffectorCount"), Math.Min(data?.Length ?? 0, AffectorCapacity)));
+        if (data == null || count == 0) return 0;
+        if (ReferenceEquals(affectorOwner, mat) && affectorVersion == mat.arrayVersion) return count;
         affectorOwner = mat;
-        affectorVersions[mat] = mat.arrayVersion;
+        affectorVersion = mat.arrayVersion;
         for (int i = 0; i < count; i++)
         {
             affectorData[i * 4] = data[i].X;
@@ -241,6 +242,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         int rows = (count + AffectorWidth - 1) / AffectorWidth;
         fixed (float* p = affectorData)
             Raylib.UpdateTextureRec(affectors, new Rectangle(0, 0, AffectorWidth, rows), p);
+        return count;
     }
 
     void DrawParticles(SceneWorld world, Transform cam, Vector4 bendAmount, Vector4 bendOrigin, float bendFalloff)
@@ -323,7 +325,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var data = new float[DotWidth * rows * 4];
         for (int d = 0; d < dots; d++)
         {
-            var c = (m.vertices[d * 4] + m.vertices[d * 4 + 1] + m.vertices[d * 4 + 2] + m.vertices[d * 4 + 3]) / 4f;
+            var c = QuadCentre(m.vertices, d * 4);
             data[d * 4] = c.X;
             data[d * 4 + 1] = c.Y;
             data[d * 4 + 2] = c.Z;
@@ -367,7 +369,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 // The grid's vertices come four to a dot: the centre lets the shader swell a dot in place.
                 int q = s / 4 * 4;
-                var c = q + 3 < m.vertices.Length ? (m.vertices[q] + m.vertices[q + 1] + m.vertices[q + 2] + m.vertices[q + 3]) / 4f : m.vertices[s];
+                var c = q + 3 < m.vertices.Length ? QuadCentre(m.vertices, q) : m.vertices[s];
                 tan[i] = new Vector4(c, s / 4);
             }
         }
@@ -379,6 +381,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.UploadMesh(ref rl, false);
         return rl;
     }
+
+    static Vector3 QuadCentre(Vector3[] v, int first) => (v[first] + v[first + 1] + v[first + 2] + v[first + 3]) / 4f;
 
     /// <summary>Index i of the output reads corner 0, 2, 1 of its triangle.</summary>
     static int Reversed(int i) => (i % 3) switch { 1 => i + 1, 2 => i - 1, _ => i };
@@ -492,8 +496,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     sealed class GridShader : BentProgram
     {
         readonly int locBase, locMark;
-        public int count;
-        public float radius = 2.5f;
 
         public GridShader(RlShader s) : base(s)
         {
