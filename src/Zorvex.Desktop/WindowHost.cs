@@ -59,13 +59,17 @@ internal static class WindowHost
                 double now = clock.Elapsed.TotalSeconds;
                 float dt = frame == 0 ? 1f / 60f : (float)(now - last);
                 last = now;
-                long bytesNow = GC.GetAllocatedBytesForCurrentThread();
-                if (frame > 0)
+                // Kept only when asked for: the lists would otherwise grow for as long as the game runs.
+                if (o.Stats)
                 {
-                    frameTimes.Add(dt * 1000.0);
-                    frameBytes.Add(bytesNow - bytesBefore);
+                    long bytesNow = GC.GetAllocatedBytesForCurrentThread();
+                    if (frame > 0)
+                    {
+                        frameTimes.Add(dt * 1000.0);
+                        frameBytes.Add(bytesNow - bytesBefore);
+                    }
+                    bytesBefore = bytesNow;
                 }
-                bytesBefore = bytesNow;
 
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
                 if (Raylib.IsWindowResized()) host.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
