@@ -19,9 +19,13 @@ internal sealed class UiShowcase
         "Лети над планетой", "Vuela sobre el planeta",
     };
 
+    // Read once: the renderer asks every frame until a showcase is built.
+    static readonly string? Mode = Environment.GetEnvironmentVariable("ZORVEX_UI_SHOWCASE");
+
     public static UiShowcase? FromEnvironment(SceneWorld world, FontLibrary fonts)
     {
-        var mode = Environment.GetEnvironmentVariable("ZORVEX_UI_SHOWCASE");
+        var mode = Mode;
+        if (mode == null) return null;
         if (mode == "world") return World();
         if (mode != "locales") return null;
         var canvas = UiObjects.CreateCanvas("Locale showcase", 100);
