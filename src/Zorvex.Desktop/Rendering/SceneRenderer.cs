@@ -16,7 +16,6 @@ using RlShader = Raylib_cs.Shader;
 using Material = Zorvex.Platform.Rendering.Material;
 using Texture2D = Raylib_cs.Texture2D;
 using Transform = Zorvex.Platform.Scene.Transform;
-using Texture = Zorvex.Platform.Rendering.Texture;
 
 namespace Zorvex.Desktop.Rendering;
 
@@ -30,7 +29,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
     const int AffectorWidth = 128;
     const int AffectorCapacity = 9999;
-    static readonly Dictionary<GameRenderTexture, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
 
     sealed class Uploaded
     {
@@ -43,6 +41,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     const int DotWidth = 64;
 
+    readonly Dictionary<GameRenderTexture, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<GameMesh, Uploaded> meshes = new(ReferenceEqualityComparer.Instance);
     readonly LitShader lit;
     readonly GridShader grid;
@@ -87,15 +86,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetTextureFilter(affectors, TextureFilter.Point);
     }
 
-    /// <summary>The device texture a camera draws into, for the UI to show.</summary>
-    public static bool TryGetTexture(Texture texture, out Texture2D result)
-    {
-        if (texture is GameRenderTexture rt && targets.TryGetValue(rt, out var t)) { result = t.Texture; return true; }
-        result = default;
-        return false;
-    }
+    /// <summary>Game space to OpenGL's: Z mirrored.</summary>
+    internal static Vector3 ToGl(Vector3 v) => new(v.X, v.Y, -v.Z);
 
-    static Vector3 ToGl(Vector3 v) => new(v.X, v.Y, -v.Z);
+    /// <summary>raylib's view of a game camera.</summary>
+    internal static Camera3D ViewOf(GameCamera cam)
+    {
+        var t = cam.transform;
+        return new Camera3D(ToGl(t.position), ToGl(t.position + t.forward), ToGl(t.up), cam.fieldOfView, CameraProjection.Perspective);
+    }
 
     public void Draw(SceneWorld world)
     {
@@ -160,7 +159,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var env = world.GetService<RenderSettingsState>();
 
         var ct = cam.transform;
-        var camera = new Camera3D(ToGl(ct.position), ToGl(ct.position + ct.forward), ToGl(ct.up), cam.fieldOfView, CameraProjection.Perspective);
+        var camera = ViewOf(cam);
 
         var light = world.FindObjectOfType<Light>(false);
         var lightDir = light != null ? ToGl(light.transform.forward) : Vector3.Normalize(new Vector3(-0.3f, -1f, -0.4f));

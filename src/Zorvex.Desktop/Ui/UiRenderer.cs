@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Zorvex.Desktop.Rendering;
 using Zorvex.Platform.Scene;
 using Zorvex.Platform.Ui;
 using Zorvex.Platform.Ui.Text;
@@ -76,16 +77,14 @@ internal sealed class UiRenderer : IDisposable
         var t = cam.transform;
         camPos = t.position;
         camForward = t.forward;
-        camera = new Camera3D(ToGl(camPos), ToGl(camPos + camForward), ToGl(t.up), cam.fieldOfView, CameraProjection.Perspective);
+        camera = SceneRenderer.ViewOf(cam);
         return true;
     }
-
-    static Vector3 ToGl(Vector3 v) => new(v.X, v.Y, -v.Z);
 
     /// <summary>A world point (pixels y up, or scene units for a world canvas) to raylib's screen.</summary>
     Vector2 ToScreen(Vector3 p)
     {
-        if (worldMode) return Raylib.GetWorldToScreen(ToGl(p), camera);
+        if (worldMode) return Raylib.GetWorldToScreen(SceneRenderer.ToGl(p), camera);
         return new Vector2(p.X, screenH - p.Y);
     }
 
