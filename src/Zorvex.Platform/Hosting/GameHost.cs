@@ -39,10 +39,6 @@ public class GameHost : IDisposable
     public HostOptions Options { get; }
     public SceneWorld World => SceneWorld.Current ?? throw new InvalidOperationException("The host has no scene.");
     public bool QuitRequested => Application.isQuitRequested;
-    public long FramesRun { get; private set; }
-
-    /// <summary>Called once per frame after the late updates (the window draws here).</summary>
-    public event Action? FrameEnded;
 
     public GameHost(HostOptions options, IInputSource input)
     {
@@ -88,7 +84,6 @@ public class GameHost : IDisposable
     {
         var world = World;
         Time.frameCount++;
-        FramesRun++;
 
         // 1. input
         input.Read(state);
@@ -137,7 +132,6 @@ public class GameHost : IDisposable
         // 6. late updates
         world.RunLateUpdates();
         foreach (var a in world.AfterLateUpdate) a(game, real);
-        FrameEnded?.Invoke();
         world.RunEndOfFrameRoutines();
         world.FlushDestroys();
         SceneManager.ApplyPendingLoad();

@@ -38,13 +38,16 @@ public static class Input
     public static float mouseScrollDelta => current.scroll;
     public static string inputString => current.typed;
 
-    public static bool GetKey(KeyCode k) => k == KeyCode.Mouse0 ? current.pointerHeld : current.held.Contains(k);
-    public static bool GetKeyDown(KeyCode k) => GetKey(k) && !(k == KeyCode.Mouse0 ? previous.pointerHeld : previous.held.Contains(k));
-    public static bool GetKeyUp(KeyCode k) => !GetKey(k) && (k == KeyCode.Mouse0 ? previous.pointerHeld : previous.held.Contains(k));
+    // The pointer's one button reads as the key Mouse0.
+    static bool Held(InputState s, KeyCode k) => k == KeyCode.Mouse0 ? s.pointerHeld : s.held.Contains(k);
 
-    public static bool GetMouseButton(int button) => button == 0 && current.pointerHeld;
-    public static bool GetMouseButtonDown(int button) => button == 0 && current.pointerHeld && !previous.pointerHeld;
-    public static bool GetMouseButtonUp(int button) => button == 0 && !current.pointerHeld && previous.pointerHeld;
+    public static bool GetKey(KeyCode k) => Held(current, k);
+    public static bool GetKeyDown(KeyCode k) => Held(current, k) && !Held(previous, k);
+    public static bool GetKeyUp(KeyCode k) => !Held(current, k) && Held(previous, k);
+
+    public static bool GetMouseButton(int button) => button == 0 && GetKey(KeyCode.Mouse0);
+    public static bool GetMouseButtonDown(int button) => button == 0 && GetKeyDown(KeyCode.Mouse0);
+    public static bool GetMouseButtonUp(int button) => button == 0 && GetKeyUp(KeyCode.Mouse0);
 
     /// <summary>The phone's back key.</summary>
     public static bool backKeyDown => GetKeyDown(KeyCode.Escape);
