@@ -236,13 +236,16 @@ public sealed class SceneWorld
 
     // ---- frame phases ----
 
-    public void RunFixedUpdates()
+    public void RunFixedUpdates() => RunHook(HookSet.FixedUpdate, static b => b.RunFixedUpdate());
+
+    /// <summary>Calls a hook on every behaviour that has it, is started and is live; those added meanwhile wait a frame.</summary>
+    void RunHook(HookSet hook, Action<Behaviour> run)
     {
         int n = behaviours.Count;
         for (int i = 0; i < n; i++)
         {
             var b = behaviours[i];
-            if ((b.hooks & HookSet.FixedUpdate) != 0 && IsStartedOrStartless(b) && b.isActiveAndEnabled) b.RunFixedUpdate();
+            if ((b.hooks & hook) != 0 && IsStartedOrStartless(b) && b.isActiveAndEnabled) run(b);
         }
     }
 
@@ -273,23 +276,10 @@ public sealed class SceneWorld
                 if (b.isActiveAndEnabled) { pendingStarts.RemoveAt(i); b.RunStart(); }
             }
         }
-        int n = behaviours.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var b = behaviours[i];
-            if ((b.hooks & HookSet.Update) != 0 && IsStartedOrStartless(b) && b.isActiveAndEnabled) b.RunUpdate();
-        }
+        RunHook(HookSet.Update, static b => b.RunUpdate());
     }
 
-    public void RunLateUpdates()
-    {
-        int n = behaviours.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var b = behaviours[i];
-            if ((b.hooks & HookSet.LateUpdate) != 0 && IsStartedOrStartless(b) && b.isActiveAndEnabled) b.RunLateUpdate();
-        }
-    }
+    public void RunLateUpdates() => RunHook(HookSet.LateUpdate, static b => b.RunLateUpdate());
 
     static bool IsStartedOrStartless(Behaviour b) => b.started || (b.hooks & HookSet.Start) == 0;
 
@@ -351,14 +341,14 @@ public sealed class SceneWorld
     public T? FindObjectOfType<T>(bool includeInactive) where T : class
     {
         foreach (var c in components)
-        {
-            if (c.destroyed || c is not T t) continue;
-            if (c.owner.isTemplateRoot || c.owner.InTemplateStore) continue;
-            if (!includeInactive && (!c.owner.activeInHierarchy || c is Behaviour { enabled: false })) continue;
-            return t;
-        }
+            if (c is T t && Findable(c, includeInactive)) return t;
         return null;
     }
+
+    // Templates are never found; without inactive ones, a disabled behaviour is not either.
+    static bool Findable(Component c, bool includeInactive) =>
+        !c.destroyed && !c.owner.InTemplateStore
+        && (includeInactive || (c.owner.activeInHierarchy && c is not Behaviour { enabled: false }));
 
     public T[] FindObjectsOfType<T>(bool includeInactive) where T : class
     {
@@ -372,12 +362,7 @@ public sealed class SceneWorld
     {
         into.Clear();
         foreach (var c in components)
-        {
-            if (c.destroyed || c is not T t) continue;
-            if (c.owner.InTemplateStore) continue;
-            if (!includeInactive && (!c.owner.activeInHierarchy || c is Behaviour { enabled: false })) continue;
-            into.Add(t);
-        }
+            if (c is T t && Findable(c, includeInactive)) into.Add(t);
     }
 
     /// <summary>Ends this scene: every object is disabled and destroyed, except those kept across loads.</summary>
@@ -426,9 +411,5 @@ public sealed class SceneWorld
     internal void TakeOverOrderCounter(SceneWorld previous) => nextOrder = Math.Max(nextOrder, previous.nextOrder);
 
     /// <summary>Closes the scene without a successor (end of a host or a test).</summary>
-    public void Close()
-    {
-        Teardown(false);
-        if (Current == this) Current = null;
-    }
+    public void Close() => Teardown(false);
 }
