@@ -22,9 +22,6 @@ internal sealed class InvokeScheduler
     readonly List<Entry> entries = new();
     readonly List<Entry> due = new();
     long nextSeq;
-    double now;
-
-    public int Count => entries.Count;
 
     public void Add(Behaviour target, string name, float delay, float repeat)
     {
@@ -79,11 +76,10 @@ internal sealed class InvokeScheduler
 
     public void RunDue(float gameTime)
     {
-        now = gameTime;
         if (entries.Count == 0) return;
         due.Clear();
         foreach (var e in entries)
-            if (e.due <= now + 1e-6) due.Add(e);
+            if (e.due <= gameTime + 1e-6) due.Add(e);
         if (due.Count == 0) return;
         due.Sort((a, b) => a.due != b.due ? a.due.CompareTo(b.due) : a.seq.CompareTo(b.seq));
         foreach (var e in due)

@@ -12,8 +12,6 @@ internal sealed class RoutineRunner
     readonly List<Coroutine> active = new();
     readonly List<Coroutine> scratch = new();
 
-    public int Count => active.Count;
-
     public Coroutine Start(Behaviour owner, IEnumerator routine)
     {
         var c = new Coroutine(owner, routine);
@@ -88,14 +86,14 @@ internal sealed class RoutineRunner
     {
         while (!c.done)
         {
-            if (c.stack.Count == 0) { Finish(c); return; }
+            if (c.stack.Count == 0) { Stop(c); return; }
             var top = c.stack.Peek();
             bool more;
             try { more = top.MoveNext(); }
             catch (Exception e)
             {
                 Log.Error($"Routine of {c.owner.GetType().Name} on '{c.owner.gameObject?.name}': {e}");
-                Finish(c);
+                Stop(c);
                 return;
             }
             if (c.done) return;
@@ -138,9 +136,4 @@ internal sealed class RoutineRunner
         }
     }
 
-    void Finish(Coroutine c)
-    {
-        c.done = true;
-        active.Remove(c);
-    }
 }
