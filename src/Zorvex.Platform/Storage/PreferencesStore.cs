@@ -103,7 +103,7 @@ public sealed class PreferencesStore
         Save();
     }
 
-    /// <summary>The stored integer; a float is truncated, a text that is not a number gives the default.</summary>
+    /// <summary>The stored integer; a key of another kind gives the default.</summary>
     public int GetInt(string key, int defaultValue = 0)
     {
         if (!values.TryGetValue(key, out var v)) return defaultValue;
