@@ -300,45 +300,14 @@ public sealed class PhysicsWorld
             }
             else
             {
-                SendTrigger(e.a, e.b, e);
-                SendTrigger(e.b, e.a, e);
+                Send(e.a, e.b, null, e);
+                Send(e.b, e.a, null, e);
             }
         }
         events.Clear();
     }
 
     static bool Valid(in Event e) => Live(e.a) && Live(e.b) && e.a.generation == e.genA && e.b.generation == e.genB;
-
-    void SendTrigger(Collider self, Collider other, in Event e)
-    {
-        var owner = self.owner;
-        SendTriggerTo(owner, other, e);
-        var body = self.body;
-        if (body is not null && body.owner != owner && Valid(e)) SendTriggerTo(body.owner, other, e);
-    }
-
-    static void SendTriggerTo(GameObject target, Collider other, in Event e)
-    {
-        var comps = target.components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            if (!Valid(e)) return;
-            if (comps[i] is not Behaviour b || !b.isActiveAndEnabled) continue;
-            try
-            {
-                switch (e.kind)
-                {
-                    case Kind.TriggerEnter: b.OnTriggerEnter(other); break;
-                    case Kind.TriggerStay: b.OnTriggerStay(other); break;
-                    default: b.OnTriggerExit(other); break;
-                }
-            }
-            catch (Exception ex)
-            {
-                Log.Error($"{b.GetType().Name}.{e.kind switch { Kind.TriggerEnter => "OnTriggerEnter", Kind.TriggerStay => "OnTriggerStay", _ => "OnTriggerExit" }} on '{target.name}': {ex}");
-            }
-        }
-    }
 
     void SendCollision(Collider self, Collider other, in Event e, Vector3 normalTowardsSelf, Vector3 relative)
     {
@@ -353,21 +322,39 @@ public sealed class PhysicsWorld
                 new ContactPoint { point = e.contact.point, normal = normalTowardsSelf, separation = -e.contact.depth, thisCollider = self, otherCollider = other },
             },
         };
-        var owner = self.owner;
-        SendCollisionTo(owner, collision, e);
-        var body = self.body;
-        if (body is not null && body.owner != owner) SendCollisionTo(body.owner, collision, e);
+        Send(self, other, collision, e);
     }
 
-    static void SendCollisionTo(GameObject target, Collision collision, in Event e)
+    /// <summary>Tells the collider's object, then its body's object when that is another one.</summary>
+    static void Send(Collider self, Collider other, Collision? collision, in Event e)
+    {
+        var owner = self.owner;
+        SendTo(owner, other, collision, e);
+        var body = self.body;
+        if (body is not null && body.owner != owner) SendTo(body.owner, other, collision, e);
+    }
+
+    static void SendTo(GameObject target, Collider other, Collision? collision, in Event e)
     {
         var comps = target.components;
         for (int i = 0; i < comps.Count; i++)
         {
             if (!Valid(e)) return;
             if (comps[i] is not Behaviour b || !b.isActiveAndEnabled) continue;
-            try { b.OnCollisionEnter(collision); }
-            catch (Exception ex) { Log.Error($"{b.GetType().Name}.OnCollisionEnter on '{target.name}': {ex}"); }
+            try
+            {
+                switch (e.kind)
+                {
+                    case Kind.TriggerEnter: b.OnTriggerEnter(other); break;
+                    case Kind.TriggerStay: b.OnTriggerStay(other); break;
+                    case Kind.TriggerExit: b.OnTriggerExit(other); break;
+                    default: b.OnCollisionEnter(collision!); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"{b.GetType().Name}.{e.kind switch { Kind.TriggerEnter => "OnTriggerEnter", Kind.TriggerStay => "OnTriggerStay", Kind.TriggerExit => "OnTriggerExit", _ => "OnCollisionEnter" }} on '{target.name}': {ex}");
+            }
         }
     }
 
