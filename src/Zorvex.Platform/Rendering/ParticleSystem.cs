@@ -160,9 +160,7 @@ public sealed class ParticleSystem : Behaviour
     public bool IsAlive(bool withChildren = true)
     {
         if (playing || count > 0) return true;
-        if (!withChildren) return false;
-        foreach (var c in Children()) if (c.playing || c.count > 0) return true;
-        return false;
+        return withChildren && AnyChild(transform, static c => c.playing || c.count > 0);
     }
 
     void Each(bool withChildren, Action<ParticleSystem> act)
@@ -224,9 +222,19 @@ public sealed class ParticleSystem : Behaviour
         if (playing && !emitting && count == 0 && !ChildrenAlive()) playing = false;
     }
 
-    bool ChildrenAlive()
+    // Asked every step while a finished system waits on its children: walks the tree without allocating.
+    bool ChildrenAlive() => AnyChild(transform, static c => c.count > 0 || (c.playing && c.emitting));
+
+    static bool AnyChild(Transform t, Func<ParticleSystem, bool> test)
     {
-        foreach (var c in Children()) if (c.count > 0 || (c.playing && c.emitting)) return true;
+        var children = t.children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var comps = children[i].gameObject.components;
+            for (int j = 0; j < comps.Count; j++)
+                if (comps[j] is ParticleSystem p && !p.destroyed && test(p)) return true;
+            if (AnyChild(children[i], test)) return true;
+        }
         return false;
     }
 

@@ -262,4 +262,28 @@ public class ParticleSystemTests
         a.emission.rateOverTime = 99f;
         Assert.Equal(0f, b.emission.rateOverTime);
     }
+
+    [Fact]
+    public void AFinishedParentWaitingOnAChildsParticlesAllocatesNothingPerStep()
+    {
+        using var host = Host();
+        ParticleSystem parent = null!, child = null!;
+        host.Boot(_ =>
+        {
+            parent = Make("parent", 0.2f, false, 10f, 0.1f);
+            var mid = new GameObject("holder").transform;
+            mid.SetParent(parent.transform, false);
+            child = Make("child", 0.2f, false, 10f, 30f, mid);
+        });
+        host.RunSeconds(1f);
+        Assert.Equal(0, parent.particleCount);
+        Assert.True(parent.isPlaying);
+        var sim = ParticleSimulation.Of(host.World);
+        sim.Step(0.01f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) sim.Step(0.01f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(parent.isPlaying);
+        Assert.True(parent.IsAlive());
+    }
 }
