@@ -16,9 +16,6 @@ public class Transform : Component
     Quaternion worldRotation = Quaternion.Identity;
     Matrix4x4 localToWorld = Matrix4x4.Identity;
 
-    /// <summary>Bumped whenever this transform's world pose may have changed.</summary>
-    public int version { get; private set; }
-
     public Transform? parent
     {
         get => parentTransform;
@@ -251,15 +248,11 @@ public class Transform : Component
 
     public IEnumerable<Transform> EnumerateChildren() => children.ToArray();
 
+    // A dirty transform's children are dirty already: a child refreshes only through its parent.
     void MarkDirty()
     {
-        if (worldDirty && version != 0)
-        {
-            version++;
-            return;
-        }
+        if (worldDirty) return;
         worldDirty = true;
-        version++;
         foreach (var c in children) c.MarkDirty();
     }
 
