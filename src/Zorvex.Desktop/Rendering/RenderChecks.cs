@@ -34,7 +34,7 @@ internal static class RenderChecks
             var (key, value) = item.Split('=', 2) is var kv && kv.Length == 2 ? (kv[0], kv[1]) : (item, "");
             switch (key)
             {
-                case "view": each.Add(FixedView(world)); break;
+                case "view": each.Add(FixedView()); break;
                 case "sky-red": each.Add(() => Sky().SetColor("_Tint", new Color(1f, 0.15f, 0.15f))); break;
                 case "fresnel-off": each.Add(() => PlanetMaterial(world)?.SetFloat("FresnelSize", 0f)); break;
                 case "affector": each.Add(Affectors(world, new[] { new Vector4(0f, 0f, -20.3f, 0f) })); break;
@@ -70,7 +70,7 @@ internal static class RenderChecks
         world.FindWithTag("World Sphere")?.GetComponent<MeshRenderer>()?.sharedMaterial;
 
     /// <summary>A virtual camera activated last, so the brain shows it, at 70 units in front of the planet.</summary>
-    static Action FixedView(SceneWorld world)
+    static Action FixedView()
     {
         var camObject = Camera.main?.gameObject;
         if (camObject == null)

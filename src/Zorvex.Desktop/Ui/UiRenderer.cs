@@ -39,7 +39,7 @@ internal sealed class UiRenderer : IDisposable
 
     public void Draw(SceneWorld world)
     {
-        showcase ??= UiShowcase.FromEnvironment(world, fonts);
+        showcase ??= UiShowcase.FromEnvironment(fonts);
         var ui = world.GetService<UiSystem>();
         ui.Build();
         screenH = Raylib.GetScreenHeight();

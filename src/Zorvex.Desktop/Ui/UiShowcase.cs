@@ -22,7 +22,7 @@ internal sealed class UiShowcase
     // Read once: the renderer asks every frame until a showcase is built.
     static readonly string? Mode = Environment.GetEnvironmentVariable("ZORVEX_UI_SHOWCASE");
 
-    public static UiShowcase? FromEnvironment(SceneWorld world, FontLibrary fonts)
+    public static UiShowcase? FromEnvironment(FontLibrary fonts)
     {
         var mode = Mode;
         if (mode == null) return null;

@@ -14,7 +14,6 @@ public sealed class AudioSource : Behaviour
     State state;
     internal double position;
     internal float appliedGain = -1f;
-    AudioEngine? engine;
 
     public AudioMixerGroup? outputAudioMixerGroup;
     public bool loop;
@@ -136,15 +135,11 @@ public sealed class AudioSource : Behaviour
         state = State.Stopped;
         position = 0;
         appliedGain = -1f;
-        engine = null;
     }
 
     void Register()
     {
-        var e = AudioEngine.Current;
-        if (e == null) return;
-        engine = e;
-        e.Add(this);
+        AudioEngine.Current?.Add(this);
     }
 
     /// <summary>The engine reached the end of a clip that does not loop.</summary>

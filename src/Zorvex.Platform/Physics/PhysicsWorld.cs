@@ -21,7 +21,6 @@ public sealed class PhysicsWorld
     readonly List<Event> events = new(256);
     int nextId;
     int stamp;
-    float stepLength;
 
     internal interface ISlotted
     {
@@ -121,7 +120,6 @@ public sealed class PhysicsWorld
     public void Step(float dt)
     {
         if (!(dt > 0f) || !float.IsFinite(dt)) return;
-        stepLength = dt;
         stamp++;
         MoveBodies(dt);
         for (int i = 0; i < colliders.Count; i++)
