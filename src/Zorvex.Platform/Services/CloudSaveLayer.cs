@@ -82,22 +82,24 @@ public sealed class CloudSaveLayer
         foreach (var d in CloudSave.Declared)
         {
             if (!entries.TryGetValue(d.Key, out var e) || Matches(e, d)) continue;
-            reasons.Add($"\"{d.Key}\" is a {Describe(e)}, not a {Describe(d)}");
+            reasons.Add(Mismatch(e, d));
             entries.Remove(d.Key);
         }
         return reasons;
     }
 
     static bool Matches(RecordEntry e, SavedVariable d) => e.kind == d.Kind && (e.kind == SavedKind.Currency || e.rule == d.Rule);
-    static string Describe(RecordEntry e) => e.kind == SavedKind.Currency ? "currency" : $"{e.kind} under {e.rule}";
-    static string Describe(SavedVariable d) => d.Kind == SavedKind.Currency ? "currency" : $"{d.Kind} under {d.Rule}";
+    static string Mismatch(RecordEntry e, SavedVariable d) => $"\"{d.Key}\" is a {Describe(e)}, not a {Describe(d)}";
+    static string Describe(RecordEntry e) => Describe(e.kind, e.rule);
+    static string Describe(SavedVariable d) => Describe(d.Kind, d.Rule);
+    static string Describe(SavedKind kind, ConflictRule rule) => kind == SavedKind.Currency ? "currency" : $"{kind} under {rule}";
 
     /// <summary>A variable declared after the layer opened: checked against the local copy like the others.</summary>
     internal void OnDeclared(SavedVariable d)
     {
         if (!record.TryGetValue(d.Key, out var e) || Matches(e, d)) return;
         record.Remove(d.Key);
-        AtomicFile.SetAside(LocalPath, $"\"{d.Key}\" is a {Describe(e)}, not a {Describe(d)}");
+        AtomicFile.SetAside(LocalPath, Mismatch(e, d));
         WriteRecord(DeviceId, false);
     }
 
