@@ -8,9 +8,8 @@ namespace Zorvex.Platform.Ui;
 public struct DrawItem
 {
     public Graphic graphic;
-    public Canvas canvas;
     public float alpha;
-    public bool interactable, blocks;
+    public bool blocks;
     public bool clipped;
     /// <summary>World-unit (window pixel) rectangle the item is clipped to, when <see cref="clipped"/>.</summary>
     public Rect clip;
@@ -74,11 +73,12 @@ public sealed class UiSystem
         {
             c.FitToScreen();
             var list = c.renderMode == RenderMode.ScreenSpace ? drawList : worldDrawList;
-            Walk(c.transform, c, list, 1f, true, true, false, default);
+            Walk(c.transform, c, list, 1f, true, false, default);
         }
     }
 
-    void Walk(Transform t, Canvas canvas, List<DrawItem> into, float alpha, bool interactable, bool blocks, bool clipped, Rect clip)
+    // Selectables ask their groups for interactable themselves; the walk carries what drawing and hits need.
+    void Walk(Transform t, Canvas canvas, List<DrawItem> into, float alpha, bool blocks, bool clipped, Rect clip)
     {
         var g = t.gameObject;
         if (!g.activeSelf) return;
@@ -90,14 +90,14 @@ public sealed class UiSystem
             if (c is RectTransform r) { rt = r; r.Sync(); }
             else if (c is CanvasGroup cg && cg.enabled)
             {
-                if (cg.ignoreParentGroups) { alpha = cg.alpha; interactable = cg.interactable; blocks = cg.blocksRaycasts; }
-                else { alpha *= cg.alpha; interactable &= cg.interactable; blocks &= cg.blocksRaycasts; }
+                if (cg.ignoreParentGroups) { alpha = cg.alpha; blocks = cg.blocksRaycasts; }
+                else { alpha *= cg.alpha; blocks &= cg.blocksRaycasts; }
             }
         }
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is Graphic gr && gr.enabled && !gr.destroyed)
-                into.Add(new DrawItem { graphic = gr, canvas = canvas, alpha = alpha, interactable = interactable, blocks = blocks, clipped = clipped, clip = clip });
+                into.Add(new DrawItem { graphic = gr, alpha = alpha, blocks = blocks, clipped = clipped, clip = clip });
         }
         if (rt != null && canvas.renderMode == RenderMode.ScreenSpace)
             for (int i = 0; i < comps.Count; i++)
@@ -109,7 +109,7 @@ public sealed class UiSystem
                     break;
                 }
         var children = t.children;
-        for (int i = 0; i < children.Count; i++) Walk(children[i], canvas, into, alpha, interactable, blocks, clipped, clip);
+        for (int i = 0; i < children.Count; i++) Walk(children[i], canvas, into, alpha, blocks, clipped, clip);
     }
 
     static Rect WorldBounds(RectTransform rt)
