@@ -21,7 +21,7 @@ public sealed class Canvas : Behaviour
     /// <summary>Higher draws later, over lower ones, and is hit first.</summary>
     public int sortingOrder;
 
-    public RectTransform rectTransform => GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
+    public RectTransform rectTransform => this.Rect();
 
     /// <summary>Window pixels per canvas unit.</summary>
     public float scaleFactor => renderMode == RenderMode.WorldSpace ? 1f : ScaleFor(Screen.width, Screen.height);
@@ -97,6 +97,6 @@ public static class UiObjects
         return rt;
     }
 
-    public static RectTransform Rect(this Component c) => c.GetComponent<RectTransform>() ?? c.gameObject.AddComponent<RectTransform>();
+    public static RectTransform Rect(this Component c) => c.gameObject.Rect();
     public static RectTransform Rect(this GameObject g) => g.GetComponent<RectTransform>() ?? g.AddComponent<RectTransform>();
 }

@@ -19,7 +19,7 @@ public abstract class Graphic : Behaviour, IAlphaTarget, IColorTarget
         set => color = color.WithAlpha(value);
     }
 
-    public RectTransform rectTransform => GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
+    public RectTransform rectTransform => this.Rect();
 
     /// <summary>The colour drawn: colour times tint.</summary>
     public Color DrawColor => new(color.r * tint.r, color.g * tint.g, color.b * tint.b, color.a * tint.a);
