@@ -369,16 +369,5 @@ public sealed class CloudSaveLayer
 
     static double ReadProgress(JsonNode? n) => n is JsonValue v && v.TryGetValue(out double d) && double.IsFinite(d) ? d : 0;
 
-    static JsonObject LoadCloudObject(string path)
-    {
-        var text = AtomicFile.ReadAllTextOrNull(path);
-        if (text == null) return new JsonObject();
-        try
-        {
-            if (JsonNode.Parse(text) is JsonObject o) return o;
-            AtomicFile.SetAside(path, "not a JSON object");
-        }
-        catch (System.Text.Json.JsonException e) { AtomicFile.SetAside(path, e.Message); }
-        return new JsonObject();
-    }
+    static JsonObject LoadCloudObject(string path) => JsonFile.ReadObjectOrNull(path) ?? new JsonObject();
 }

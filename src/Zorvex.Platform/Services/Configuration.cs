@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.Json.Nodes;
 using Zorvex.Platform.Logging;
 using Zorvex.Platform.Storage;
@@ -20,12 +19,8 @@ public static class Configuration
     {
         values = new Dictionary<string, string>(StringComparer.Ordinal);
         var path = Path.Combine(dataFolder, FileName);
-        var text = AtomicFile.ReadAllTextOrNull(path);
-        if (text == null) return;
-        JsonObject? root;
-        try { root = JsonNode.Parse(text) as JsonObject; }
-        catch (JsonException e) { AtomicFile.SetAside(path, e.Message); return; }
-        if (root == null) { AtomicFile.SetAside(path, "not a JSON object"); return; }
+        var root = JsonFile.ReadObjectOrNull(path);
+        if (root == null) return;
         var skipped = new List<string>();
         foreach (var (key, node) in root)
         {

@@ -41,12 +41,8 @@ public sealed class PreferencesStore
 
     void Load()
     {
-        var text = AtomicFile.ReadAllTextOrNull(FilePath!);
-        if (text == null) return;
-        JsonObject? root;
-        try { root = JsonNode.Parse(text) as JsonObject; }
-        catch (JsonException e) { AtomicFile.SetAside(FilePath!, e.Message); return; }
-        if (root == null) { AtomicFile.SetAside(FilePath!, "not a JSON object"); return; }
+        var root = JsonFile.ReadObjectOrNull(FilePath!);
+        if (root == null) return;
         int bad = 0;
         foreach (var (key, node) in root)
         {
