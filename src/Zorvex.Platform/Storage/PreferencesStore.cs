@@ -68,6 +68,9 @@ public sealed class PreferencesStore
         if (bad > 0) Log.Warning($"{Path.GetFileName(FilePath)}: {bad} malformed entr{(bad == 1 ? "y" : "ies")} skipped.");
     }
 
+    // Kept: each change saves, and fresh options would build their caches again every time.
+    static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
     void Save()
     {
         if (FilePath == null) return;
@@ -83,7 +86,7 @@ public sealed class PreferencesStore
                 _ => new JsonObject { ["t"] = "s", ["v"] = v.s },
             };
         }
-        AtomicFile.TryWriteAllText(FilePath, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+        AtomicFile.TryWriteAllText(FilePath, root.ToJsonString(Indented));
     }
 
     public bool HasKey(string key) => values.ContainsKey(key);
