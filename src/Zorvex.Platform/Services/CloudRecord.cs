@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Zorvex.Platform.Storage;
 
 namespace Zorvex.Platform.Services;
 
@@ -87,7 +88,7 @@ internal static class CloudRecordFormat
             vars[key] = o;
         }
         var root = new JsonObject { ["format"] = Version, ["device"] = device, ["variables"] = vars };
-        return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        return root.ToJsonString(JsonFile.Indented);
     }
 
     public static Parsed Read(string text)

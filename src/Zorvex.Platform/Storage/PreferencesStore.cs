@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 using System.Text.Json.Nodes;
 using Zorvex.Platform.Logging;
 
@@ -68,9 +67,6 @@ public sealed class PreferencesStore
         if (bad > 0) Log.Warning($"{Path.GetFileName(FilePath)}: {bad} malformed entr{(bad == 1 ? "y" : "ies")} skipped.");
     }
 
-    // Kept: each change saves, and fresh options would build their caches again every time.
-    static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
-
     void Save()
     {
         if (FilePath == null) return;
@@ -86,7 +82,7 @@ public sealed class PreferencesStore
                 _ => new JsonObject { ["t"] = "s", ["v"] = v.s },
             };
         }
-        AtomicFile.TryWriteAllText(FilePath, root.ToJsonString(Indented));
+        AtomicFile.TryWriteAllText(FilePath, root.ToJsonString(JsonFile.Indented));
     }
 
     public bool HasKey(string key) => values.ContainsKey(key);
