@@ -39,8 +39,11 @@ public sealed class ShipsManager : Behaviour
     public bool HasStarted { get; private set; }
     public int loads;
 
-    static readonly Ship Fallback = new();
+    static readonly Ship Neutral = new();
     bool warnedIndex;
+
+    /// <summary>The current ship, or neutral stats when the scene has no hangar.</summary>
+    internal static Ship CurrentOrNeutral => shipManager?.GetCurrentShip() ?? Neutral;
 
     protected override void Awake() => shipManager = this;
 
@@ -61,7 +64,7 @@ public sealed class ShipsManager : Behaviour
             warnedIndex = true;
             Log.Warning($"Ship index {currentShip} is out of range; using neutral stats.");
         }
-        return Fallback;
+        return Neutral;
     }
 
     Jets? CurrentJets => currentShip >= 0 && currentShip < jets.Count ? jets[currentShip] : null;

@@ -47,10 +47,7 @@ public sealed partial class GameManager
         DrawHud();
     }
 
-    static Progression.Ships.Ship CurrentShip =>
-        ShipsManager.shipManager?.GetCurrentShip() ?? NeutralShip;
-
-    static readonly Progression.Ships.Ship NeutralShip = new();
+    static Progression.Ships.Ship CurrentShip => ShipsManager.CurrentOrNeutral;
 
     void ShowScore()
     {

@@ -217,7 +217,7 @@ public sealed partial class PlayerController : Behaviour
 
         var gm = GameManager.gameManager;
         float speed = gm != null ? gm.playerMoveSpeed : 0f;
-        float handling = ShipsManager.shipManager?.GetCurrentShip().handling ?? 1f;
+        float handling = ShipsManager.CurrentOrNeutral.handling;
         var q = Geometry.AngleAxis(rotation * rotationSpeed * handling * step, Geometry.Up);
         if (rb != null) Advance(rb, speed * step * speedMultiplier, q, MathF.Min(1f, 50f * step));
 
