@@ -196,12 +196,10 @@ public sealed partial class GameManager
 
     public int stageEffectsPlayed;
 
-    public float GetCurrentMinSpeed()
-    {
-        var gm = gameManager ?? this;
-        int i = gm.currentStage;
-        return i >= 0 && i < gm.stagesMinSpeed.Length ? gm.stagesMinSpeed[i] : 0f;
-    }
+    public float GetCurrentMinSpeed() => (gameManager ?? this).StageMinSpeed();
+
+    float StageMinSpeed() =>
+        currentStage >= 0 && currentStage < stagesMinSpeed.Length ? stagesMinSpeed[currentStage] : 0f;
 
     public float GetCurrentMaxSpeed() => GetCurrentMinSpeed() * CurrentShip.maxSpeed + 2f;
 
@@ -219,8 +217,7 @@ public sealed partial class GameManager
 
     public void CheckForIntensities()
     {
-        int i = currentStage;
-        float threshold = (i >= 0 && i < stagesMinSpeed.Length ? stagesMinSpeed[i] : 0f) + 1f;
+        float threshold = StageMinSpeed() + 1f;
         if (playerMoveSpeed >= threshold && currentSongIntensity == 0)
         {
             currentSongIntensity = 1;
