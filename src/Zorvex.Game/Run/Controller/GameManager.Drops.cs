@@ -179,8 +179,7 @@ public sealed partial class GameManager
         if (hunt == null) return false;
         if (hunt.currentPlayerData.collectedItems.Count > 2) return false;
         if (spawnedHuntThisStage) return false;
-        if (currentStage <= 3 && currentStage + 1 < scoreThresholds.Length
-            && currentScore >= scoreThresholds[currentStage + 1] - 200)
+        if (currentStage <= 3 && NextStageThreshold(out int next) && currentScore >= next - 200)
         {
             spawnedHuntThisStage = true;
             return Rng.Range(0, 2) == 0;

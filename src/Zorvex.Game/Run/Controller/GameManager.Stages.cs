@@ -33,8 +33,7 @@ public sealed partial class GameManager
         timeSinceLastCheck += dt;
 
         var ship = PlayerController.playerController;
-        if (ship != null && ship.isHeadstarting && currentStage + 1 < scoreThresholds.Length
-            && currentScore >= scoreThresholds[currentStage + 1])
+        if (ship != null && ship.isHeadstarting && NextStageThreshold(out int next) && currentScore >= next)
             ship.StopHeadstart();
 
         if (timeSinceLastCheck >= checkInterval)
@@ -131,7 +130,16 @@ public sealed partial class GameManager
 
     /// <summary>A head start is offered below the top stage to a player whose Normal best reaches the next stage.</summary>
     public bool HeadStartAvailable() =>
-        currentStage + 1 <= 4 && currentStage + 1 < scoreThresholds.Length && RunBests.Normal >= scoreThresholds[currentStage + 1];
+        currentStage + 1 <= 4 && NextStageThreshold(out int next) && RunBests.Normal >= next;
+
+    /// <summary>The score at which the stage after the current one begins; false when there is none.</summary>
+    bool NextStageThreshold(out int score)
+    {
+        int next = currentStage + 1;
+        bool any = next >= 0 && next < scoreThresholds.Length;
+        score = any ? scoreThresholds[next] : 0;
+        return any;
+    }
 
     public void StagesText(int stage)
     {
