@@ -49,7 +49,7 @@ public static class MainScene
             body.placeOnSurface = place;
         }
 
-        var spawner = new GameObject("EnemySpawner").AddComponent<EnemySpawner>();
+        new GameObject("EnemySpawner").AddComponent<EnemySpawner>();
         var effects = new GameObject("ParticlePoolManager").AddComponent<ParticlePoolManager>();
         effects.effectsParent = new GameObject("Effects").transform;
         var ambience = new GameObject("AmbientManager").AddComponent<AmbientManager>();
@@ -99,7 +99,6 @@ public static class MainScene
         sounds.transform.SetParent(ship.transform, false);
         ship.stopHeadStartSound = sounds.AddComponent<Platform.Audio.AudioSource>();
         gmObject.SetActive(true);
-        _ = spawner;
 
         SceneAudio.Build();
         StateObjects.Build(menus, ships);
