@@ -26,6 +26,10 @@ public sealed class TextToRefresh : Behaviour
             : shields ? CloudVariables.shields
             : headstarts ? CloudVariables.headstarts
             : null;
-        if (v is int n) text.text = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (v is not int n) return;
+        text.text = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // Only the two run items warn when there are none left to use.
+        var wallet = Utils.utils;
+        if (!coin && !score && !gems && wallet != null) text.color = n != 0 ? wallet.normalTextColor : wallet.noMoreTextColor;
     }
 }
