@@ -95,9 +95,6 @@ public static class MainScene
             Effects.Burst("FireworkLeft", ship.transform, new Vector3(-4f, 5f, 10f), new Color(1f, 0.85f, 0.3f), 120, 5f, 0.4f),
             Effects.Burst("FireworkRight", ship.transform, new Vector3(4f, 5f, 10f), new Color(1f, 0.4f, 0.6f), 120, 5f, 0.4f),
         };
-        var sounds = new GameObject("ShipSounds");
-        sounds.transform.SetParent(ship.transform, false);
-        ship.stopHeadStartSound = sounds.AddComponent<Platform.Audio.AudioSource>();
         gmObject.SetActive(true);
 
         SceneAudio.Build();
