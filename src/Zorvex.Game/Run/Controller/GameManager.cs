@@ -184,7 +184,7 @@ public sealed partial class GameManager : Behaviour
     public void StartSnakeGame()
     {
         currentGameMode = GameMode.Snake;
-        ShowScoreDisplay(orbital: false, snake: true, score: false);
+        ShowScoreDisplay();
         StartGameBase();
         InvokeRepeating(nameof(SpawnCoinOrPowerup), 2f, 1.5f);
         ShowShipOrSnake(snake: true);
@@ -198,13 +198,13 @@ public sealed partial class GameManager : Behaviour
         PlayerController.playerController.AllHearts();
         StartGameBase();
         StartCoroutine(EnemySpawner.enemySpawner.StartSpawning(true));
-        ShowScoreDisplay(orbital: true, snake: false, score: false);
+        ShowScoreDisplay();
         PlayerController.playerController.MegaPowerup();
     }
 
     public void StartZorvexBase()
     {
-        ShowScoreDisplay(orbital: false, snake: false, score: true);
+        ShowScoreDisplay();
         StartGameBase();
         InvokeRepeating(nameof(SpawnCoinOrPowerup), 2f, 3f);
         ShowShipOrSnake(snake: false);
