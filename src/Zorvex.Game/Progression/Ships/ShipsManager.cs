@@ -69,27 +69,20 @@ public sealed class ShipsManager : Behaviour
 
     Jets? CurrentJets => currentShip >= 0 && currentShip < jets.Count ? jets[currentShip] : null;
 
-    public void ForwardJets()
-    {
-        var j = CurrentJets;
-        if (j == null) return;
-        j.ActivateLeftJets();
-        j.ActivateRightJets();
-    }
+    public void ForwardJets() => SetJets(left: true, right: true);
 
-    public void RotatingLeftJets()
-    {
-        var j = CurrentJets;
-        if (j == null) return;
-        j.DeactivateLeftJets();
-        j.ActivateRightJets();
-    }
+    /// <summary>A turn puts out the flames on the side it turns toward.</summary>
+    public void RotatingLeftJets() => SetJets(left: false, right: true);
 
-    public void RotatingRightJets()
+    public void RotatingRightJets() => SetJets(left: true, right: false);
+
+    void SetJets(bool left, bool right)
     {
         var j = CurrentJets;
         if (j == null) return;
-        j.ActivateLeftJets();
-        j.DeactivateRightJets();
+        if (left) j.ActivateLeftJets();
+        else j.DeactivateLeftJets();
+        if (right) j.ActivateRightJets();
+        else j.DeactivateRightJets();
     }
 }
