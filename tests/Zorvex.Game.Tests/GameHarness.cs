@@ -3,16 +3,18 @@ using Zorvex.Platform.Hosting;
 
 namespace Zorvex.Game.Tests;
 
-/// <summary>The real main scene, played headless with a seed and a fixed frame step.</summary>
+/// <summary>The real main scene, played headless with a seed and a fixed frame step; its data folder goes with it.</summary>
 public sealed class GameHarness : IDisposable
 {
     public HeadlessHost Host { get; }
     public string DataFolder { get; }
 
-    public GameHarness(int seed = 7, float frameDelta = 1f / 60f, string? dataFolder = null)
+    /// <param name="beforeBoot">Runs on the new host before the scene is built (stored preferences, a clean log).</param>
+    public GameHarness(int seed = 7, float frameDelta = 1f / 60f, string? dataFolder = null, Action? beforeBoot = null)
     {
         DataFolder = dataFolder ?? HeadlessHost.NewDataFolder("zorvex-game");
         Host = new HeadlessHost(DataFolder, seed, frameDelta);
+        beforeBoot?.Invoke();
         GameScenes.RegisterAll();
         Host.Boot(GameScenes.IndexOf("main"));
     }

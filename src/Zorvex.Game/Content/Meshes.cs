@@ -158,7 +158,8 @@ public static class Meshes
             for (int x = 0; x < cols; x++)
             {
                 int a = y * row + x, b = a + 1, c = a + row, d = c + 1;
-                tris.AddRange(new[] { a, b, c, b, d, c });
+                tris.Add(a); tris.Add(b); tris.Add(c);
+                tris.Add(b); tris.Add(d); tris.Add(c);
             }
         var mesh = new Mesh { vertices = verts.ToArray(), normals = normals.ToArray(), uv = uvs.ToArray(), triangles = tris.ToArray() };
         DropDegenerate(mesh);
@@ -174,7 +175,7 @@ public static class Meshes
         {
             var a = m.vertices[m.triangles[i]];
             var face = Vector3.Cross(m.vertices[m.triangles[i + 1]] - a, m.vertices[m.triangles[i + 2]] - a);
-            if (face.LengthSquared() > 1e-12f) keep.AddRange(m.triangles.AsSpan(i, 3).ToArray());
+            if (face.LengthSquared() > 1e-12f) keep.AddRange(m.triangles.AsSpan(i, 3));
         }
         m.triangles = keep.ToArray();
     }

@@ -49,7 +49,7 @@ public static class MainScene
             body.placeOnSurface = place;
         }
 
-        var spawner = new GameObject("EnemySpawner").AddComponent<EnemySpawner>();
+        new GameObject("EnemySpawner").AddComponent<EnemySpawner>();
         var effects = new GameObject("ParticlePoolManager").AddComponent<ParticlePoolManager>();
         effects.effectsParent = new GameObject("Effects").transform;
         var ambience = new GameObject("AmbientManager").AddComponent<AmbientManager>();
@@ -95,11 +95,7 @@ public static class MainScene
             Effects.Burst("FireworkLeft", ship.transform, new Vector3(-4f, 5f, 10f), new Color(1f, 0.85f, 0.3f), 120, 5f, 0.4f),
             Effects.Burst("FireworkRight", ship.transform, new Vector3(4f, 5f, 10f), new Color(1f, 0.4f, 0.6f), 120, 5f, 0.4f),
         };
-        var sounds = new GameObject("ShipSounds");
-        sounds.transform.SetParent(ship.transform, false);
-        ship.stopHeadStartSound = sounds.AddComponent<Platform.Audio.AudioSource>();
         gmObject.SetActive(true);
-        _ = spawner;
 
         SceneAudio.Build();
         StateObjects.Build(menus, ships);

@@ -12,12 +12,14 @@ public class LayeredMusicTests
     /// <summary>A scene holding the layered player with silent layers at a low rate, so long songs cost little.</summary>
     sealed class Fixture : IDisposable
     {
-        public readonly HeadlessHost Host = new(HeadlessHost.NewDataFolder(), seed: 3);
+        readonly string folder = HeadlessHost.NewDataFolder();
+        public readonly HeadlessHost Host;
         public MusicManager Player = null!;
         public AudioReactiveEffect Particles = null!;
 
         public Fixture(bool playOnAwake, params Song[] songs)
         {
+            Host = new HeadlessHost(folder, seed: 3);
             Log.ClearRecent();
             Host.Boot(_ =>
             {
@@ -43,7 +45,11 @@ public class LayeredMusicTests
             song = song, intensity = intensity, startTime = 0f, blendOutTime = 1f, blendInTime = 1f,
         });
 
-        public void Dispose() => Host.Dispose();
+        public void Dispose()
+        {
+            Host.Dispose();
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
     }
 
     static AudioClip Layer(string name, float seconds) => AudioClip.Create(name, 1, 1000, new float[(int)(seconds * 1000)]);

@@ -12,16 +12,18 @@ namespace Zorvex.Game.Tests.Audio;
 /// <summary>The real main scene, played headless at 60 frames a second.</summary>
 internal sealed class SceneAudioFixture : IDisposable
 {
+    readonly GameHarness game;
     public readonly HeadlessHost Host;
 
     /// <param name="stored">Preferences written before the scene starts.</param>
     public SceneAudioFixture(params (string key, float value)[] stored)
     {
-        Host = new HeadlessHost(HeadlessHost.NewDataFolder(), seed: 7);
-        foreach (var (k, v) in stored) Prefs.SetFloat(k, v);
-        Log.ClearRecent();
-        GameScenes.RegisterAll();
-        Host.Boot(MainScene.BuildIndex);
+        game = new GameHarness(beforeBoot: () =>
+        {
+            foreach (var (k, v) in stored) Prefs.SetFloat(k, v);
+            Log.ClearRecent();
+        });
+        Host = game.Host;
         Host.Step();
     }
 
@@ -44,5 +46,5 @@ internal sealed class SceneAudioFixture : IDisposable
         return gm;
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => game.Dispose();
 }

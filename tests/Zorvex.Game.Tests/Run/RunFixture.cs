@@ -10,16 +10,15 @@ namespace Zorvex.Game.Tests.Run;
 /// <summary>The real main scene played headless with a seed and a 1/60 s frame.</summary>
 public sealed class RunFixture : IDisposable
 {
-    public HeadlessHost Host { get; }
+    readonly GameHarness game;
+    public HeadlessHost Host => game.Host;
     public GameManager Gm => GameManager.gameManager;
     public PlayerController Ship => PlayerController.playerController;
     public EnemySpawner Spawner => EnemySpawner.enemySpawner;
 
     public RunFixture(int normalBest = 0, int seed = 7, float frameDelta = 1f / 60f)
     {
-        Host = new HeadlessHost(HeadlessHost.NewDataFolder(), seed, frameDelta);
-        GameScenes.RegisterAll();
-        Host.Boot(MainScene.BuildIndex);
+        game = new GameHarness(seed, frameDelta);
         CloudVariables.highScore = normalBest;
         Host.Step(2);
     }
@@ -37,5 +36,5 @@ public sealed class RunFixture : IDisposable
 
     public int Drops => Gm.coinsAndPowerupsParent.childCount;
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => game.Dispose();
 }

@@ -261,6 +261,30 @@ public sealed class WalletTests : IDisposable
         Assert.Equal(new[] { "1", "2", "3", "4", "5" }, Wallet.textToRefresh.Select(t => t.text.text));
     }
 
+    [Theory]
+    [InlineData(Item.Shields, 0, false)]
+    [InlineData(Item.Shields, 3, true)]
+    [InlineData(Item.Headstarts, 0, false)]
+    [InlineData(Item.Headstarts, 1, true)]
+    public void Shield_and_head_start_counters_turn_to_the_no_more_colour_at_zero(Item item, int count, bool normal)
+    {
+        game.Play();
+        Grant(item, count);
+        var label = Wallet.textToRefresh.Single(t => item == Item.Shields ? t.shields : t.headstarts).text;
+        Assert.Equal(count.ToString(), label.text);
+        Assert.Equal(normal ? Wallet.normalTextColor : Wallet.noMoreTextColor, label.color);
+    }
+
+    [Fact]
+    public void Coin_gem_and_best_counters_keep_their_colour()
+    {
+        game.Play();
+        var kept = new Zorvex.Platform.Color(0.2f, 0.4f, 0.6f);
+        foreach (var t in Wallet.textToRefresh) t.text.color = kept;
+        Wallet.AddCoins(0);
+        Assert.All(Wallet.textToRefresh.Where(t => t.coin || t.gems || t.score), t => Assert.Equal(kept, t.text.color));
+    }
+
     [Fact]
     public void Saving_quest_progress_recounts_every_badge_shortly_after()
     {

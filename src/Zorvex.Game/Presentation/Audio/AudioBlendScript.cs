@@ -52,23 +52,23 @@ public sealed class AudioBlendScript : Behaviour
 
     IEnumerator Crossfade(AudioClip clip)
     {
-        float t0 = Time.time;
-        while (Time.time - t0 < fadeDuration)
-        {
-            audioSource.volume = 1f - Mathf.Clamp01((Time.time - t0) / fadeDuration);
-            yield return null;
-        }
-        audioSource.volume = 0f;
+        yield return FadeVolume(1f, 0f);
         audioSource.clip = clip;
         audioSource.time = 0f;
         audioSource.Play();
-        t0 = Time.time;
+        yield return FadeVolume(0f, 1f);
+    }
+
+    /// <summary>A linear fade over <see cref="fadeDuration"/> of game time, so a pause holds it.</summary>
+    IEnumerator FadeVolume(float from, float to)
+    {
+        float t0 = Time.time;
         while (Time.time - t0 < fadeDuration)
         {
-            audioSource.volume = Mathf.Clamp01((Time.time - t0) / fadeDuration);
+            audioSource.volume = from + (to - from) * Mathf.Clamp01((Time.time - t0) / fadeDuration);
             yield return null;
         }
-        audioSource.volume = 1f;
+        audioSource.volume = to;
     }
 
     protected override void Update()

@@ -77,14 +77,7 @@ public sealed class MusicManager : Behaviour
     IEnumerator PlayFirstSong()
     {
         yield return new WaitForSecondsRealtime(0.25f);
-        PlaySong(new PlaySongOptions
-        {
-            song = 0,
-            intensity = _currentIntensityIndex,
-            startTime = 0f,
-            blendOutTime = defaultSongBlendDuration,
-            blendInTime = defaultSongBlendDuration,
-        });
+        PlaySong(0);
     }
 
     public void PlaySong(int song) => PlaySong(new PlaySongOptions
@@ -108,7 +101,7 @@ public sealed class MusicManager : Behaviour
         if (previous != null)
         {
             if (options.blendOutTime == -1f)
-                StartCoroutine(Fade(previous, previous.volume, previous.volume, _currentSongData.reverbTail));
+                RingOut(previous);
             else
                 StartCoroutine(Fade(previous, previous.volume, 0f, options.blendOutTime));
         }
@@ -216,9 +209,12 @@ public sealed class MusicManager : Behaviour
         else
         {
             var current = CurrentSource;
-            if (current != null) StartCoroutine(Fade(current, current.volume, current.volume, _currentSongData.reverbTail));
+            if (current != null) RingOut(current);
         }
     }
+
+    /// <summary>Lets a source play the current song's tail at its volume, then stops it.</summary>
+    void RingOut(AudioSource source) => StartCoroutine(Fade(source, source.volume, source.volume, _currentSongData.reverbTail));
 
     // A tail as long as the clip would schedule a restart every frame: such a tail is not subtracted.
     float LoopTail(AudioClip clip)

@@ -39,8 +39,11 @@ public sealed class ShipsManager : Behaviour
     public bool HasStarted { get; private set; }
     public int loads;
 
-    static readonly Ship Fallback = new();
+    static readonly Ship Neutral = new();
     bool warnedIndex;
+
+    /// <summary>The current ship, or neutral stats when the scene has no hangar.</summary>
+    internal static Ship CurrentOrNeutral => shipManager?.GetCurrentShip() ?? Neutral;
 
     protected override void Awake() => shipManager = this;
 
@@ -61,32 +64,25 @@ public sealed class ShipsManager : Behaviour
             warnedIndex = true;
             Log.Warning($"Ship index {currentShip} is out of range; using neutral stats.");
         }
-        return Fallback;
+        return Neutral;
     }
 
     Jets? CurrentJets => currentShip >= 0 && currentShip < jets.Count ? jets[currentShip] : null;
 
-    public void ForwardJets()
-    {
-        var j = CurrentJets;
-        if (j == null) return;
-        j.ActivateLeftJets();
-        j.ActivateRightJets();
-    }
+    public void ForwardJets() => SetJets(left: true, right: true);
 
-    public void RotatingLeftJets()
-    {
-        var j = CurrentJets;
-        if (j == null) return;
-        j.DeactivateLeftJets();
-        j.ActivateRightJets();
-    }
+    /// <summary>A turn puts out the flames on the side it turns toward.</summary>
+    public void RotatingLeftJets() => SetJets(left: false, right: true);
 
-    public void RotatingRightJets()
+    public void RotatingRightJets() => SetJets(left: true, right: false);
+
+    void SetJets(bool left, bool right)
     {
         var j = CurrentJets;
         if (j == null) return;
-        j.ActivateLeftJets();
-        j.DeactivateRightJets();
+        if (left) j.ActivateLeftJets();
+        else j.DeactivateLeftJets();
+        if (right) j.ActivateRightJets();
+        else j.DeactivateRightJets();
     }
 }

@@ -148,29 +148,19 @@ public sealed partial class GameManager
 
     public void SpawnCoin(Vector3 position, Quaternion rotation)
     {
-        if (currentGameMode != GameMode.Snake)
-        {
-            ForceSpawnCoin(position, rotation);
-            return;
-        }
-        GameObject? template;
-        if (Rng.Range(0, 2) == 0) template = snakeBody;
-        else
-        {
-            var ship = PlayerController.playerController;
-            if (ship != null && ship.playerLifes > 2 || Rng.Range(0, 14) != 0)
-            {
-                ForceSpawnCoin(position, rotation);
-                return;
-            }
-            template = powerups.Count > 0 ? powerups[0]?.prefab : null;
-        }
-        if (template == null)
-        {
-            ForceSpawnCoin(position, rotation);
-            return;
-        }
-        Drop(template, position, rotation, SnakeDropLifetime);
+        var template = currentGameMode == GameMode.Snake ? SnakeDropInsteadOfCoin() : null;
+        if (template != null) Drop(template, position, rotation, SnakeDropLifetime);
+        else ForceSpawnCoin(position, rotation);
+    }
+
+    /// <summary>Snake mode's roll: a body piece, now and then the row-0 gift, or null for a plain coin.</summary>
+    GameObject? SnakeDropInsteadOfCoin()
+    {
+        if (Rng.Range(0, 2) == 0) return snakeBody;
+        var ship = PlayerController.playerController;
+        // The second draw is made only for a ship that could take the gift.
+        if (ship != null && ship.playerLifes > 2 || Rng.Range(0, 14) != 0) return null;
+        return powerups.Count > 0 ? powerups[0]?.prefab : null;
     }
 
     public void ForceSpawnCoin(Vector3 position, Quaternion rotation) => Drop(coin, position, rotation, DropLifetime);
@@ -189,8 +179,7 @@ public sealed partial class GameManager
         if (hunt == null) return false;
         if (hunt.currentPlayerData.collectedItems.Count > 2) return false;
         if (spawnedHuntThisStage) return false;
-        if (currentStage <= 3 && currentStage + 1 < scoreThresholds.Length
-            && currentScore >= scoreThresholds[currentStage + 1] - 200)
+        if (currentStage <= 3 && NextStageThreshold(out int next) && currentScore >= next - 200)
         {
             spawnedHuntThisStage = true;
             return Rng.Range(0, 2) == 0;

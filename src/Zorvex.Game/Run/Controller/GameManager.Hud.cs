@@ -29,11 +29,13 @@ public sealed partial class GameManager
         if (orbitalScore != null) orbitalScore.text = text;
     }
 
-    void ShowScoreDisplay(bool orbital, bool snake, bool score)
+    /// <summary>Orbital counts gates and Snake body pieces on labels of their own; the other runs show the score.</summary>
+    void ShowScoreDisplay()
     {
+        bool orbital = currentGameMode == GameMode.Orbital, snake = currentGameMode == GameMode.Snake;
         orbitalScore?.gameObject.SetActive(orbital);
         snakeScore?.SetActive(snake);
-        scoreText?.gameObject.SetActive(score);
+        scoreText?.gameObject.SetActive(!orbital && !snake);
     }
 
     public void DisableInteraction()

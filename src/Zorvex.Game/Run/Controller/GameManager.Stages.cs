@@ -33,8 +33,7 @@ public sealed partial class GameManager
         timeSinceLastCheck += dt;
 
         var ship = PlayerController.playerController;
-        if (ship != null && ship.isHeadstarting && currentStage + 1 < scoreThresholds.Length
-            && currentScore >= scoreThresholds[currentStage + 1])
+        if (ship != null && ship.isHeadstarting && NextStageThreshold(out int next) && currentScore >= next)
             ship.StopHeadstart();
 
         if (timeSinceLastCheck >= checkInterval)
@@ -47,10 +46,7 @@ public sealed partial class GameManager
         DrawHud();
     }
 
-    static Progression.Ships.Ship CurrentShip =>
-        ShipsManager.shipManager?.GetCurrentShip() ?? NeutralShip;
-
-    static readonly Progression.Ships.Ship NeutralShip = new();
+    static Progression.Ships.Ship CurrentShip => ShipsManager.CurrentOrNeutral;
 
     void ShowScore()
     {
@@ -134,7 +130,16 @@ public sealed partial class GameManager
 
     /// <summary>A head start is offered below the top stage to a player whose Normal best reaches the next stage.</summary>
     public bool HeadStartAvailable() =>
-        currentStage + 1 <= 4 && currentStage + 1 < scoreThresholds.Length && RunBests.Normal >= scoreThresholds[currentStage + 1];
+        currentStage + 1 <= 4 && NextStageThreshold(out int next) && RunBests.Normal >= next;
+
+    /// <summary>The score at which the stage after the current one begins; false when there is none.</summary>
+    bool NextStageThreshold(out int score)
+    {
+        int next = currentStage + 1;
+        bool any = next >= 0 && next < scoreThresholds.Length;
+        score = any ? scoreThresholds[next] : 0;
+        return any;
+    }
 
     public void StagesText(int stage)
     {
@@ -199,12 +204,10 @@ public sealed partial class GameManager
 
     public int stageEffectsPlayed;
 
-    public float GetCurrentMinSpeed()
-    {
-        var gm = gameManager ?? this;
-        int i = gm.currentStage;
-        return i >= 0 && i < gm.stagesMinSpeed.Length ? gm.stagesMinSpeed[i] : 0f;
-    }
+    public float GetCurrentMinSpeed() => (gameManager ?? this).StageMinSpeed();
+
+    float StageMinSpeed() =>
+        currentStage >= 0 && currentStage < stagesMinSpeed.Length ? stagesMinSpeed[currentStage] : 0f;
 
     public float GetCurrentMaxSpeed() => GetCurrentMinSpeed() * CurrentShip.maxSpeed + 2f;
 
@@ -222,8 +225,7 @@ public sealed partial class GameManager
 
     public void CheckForIntensities()
     {
-        int i = currentStage;
-        float threshold = (i >= 0 && i < stagesMinSpeed.Length ? stagesMinSpeed[i] : 0f) + 1f;
+        float threshold = StageMinSpeed() + 1f;
         if (playerMoveSpeed >= threshold && currentSongIntensity == 0)
         {
             currentSongIntensity = 1;

@@ -184,11 +184,10 @@ public sealed partial class GameManager : Behaviour
     public void StartSnakeGame()
     {
         currentGameMode = GameMode.Snake;
-        ShowScoreDisplay(orbital: false, snake: true, score: false);
+        ShowScoreDisplay();
         StartGameBase();
         InvokeRepeating(nameof(SpawnCoinOrPowerup), 2f, 1.5f);
-        ShowShipModel(false);
-        ShowSnake(true);
+        ShowShipOrSnake(snake: true);
         StartCoroutine(EnemySpawner.enemySpawner.StartSpawning(true));
         ShipsManager.shipManager.currentShip = 1;
     }
@@ -199,17 +198,16 @@ public sealed partial class GameManager : Behaviour
         PlayerController.playerController.AllHearts();
         StartGameBase();
         StartCoroutine(EnemySpawner.enemySpawner.StartSpawning(true));
-        ShowScoreDisplay(orbital: true, snake: false, score: false);
+        ShowScoreDisplay();
         PlayerController.playerController.MegaPowerup();
     }
 
     public void StartZorvexBase()
     {
-        ShowScoreDisplay(orbital: false, snake: false, score: true);
+        ShowScoreDisplay();
         StartGameBase();
         InvokeRepeating(nameof(SpawnCoinOrPowerup), 2f, 3f);
-        ShowShipModel(true);
-        ShowSnake(false);
+        ShowShipOrSnake(snake: false);
         StartCoroutine(EnemySpawner.enemySpawner.StartSpawning(true));
     }
 
@@ -223,11 +221,7 @@ public sealed partial class GameManager : Behaviour
         StartGamePowerupsAnimations();
         StageReachedEffects(0);
         inMenu = false;
-        if (RunBests.Normal == 0)
-        {
-            SetActiveAt(moveTutorials, 0, true);
-            SetActiveAt(moveTutorials, 1, true);
-        }
+        if (RunBests.Normal == 0) ShowMoveTutorials(true);
         EnablePowerupTuts();
         Reset();
         SetStage(0, 0);
@@ -262,8 +256,7 @@ public sealed partial class GameManager : Behaviour
         orbitalScoreCount = 0;
         SetOrbitalScoreText("0");
         playerSnakeHead?.ClearSnakeParts();
-        StopCoroutine(pauseRoutine);
-        pauseRoutine = null;
+        StopResumeRoutine();
         playerSnakeHead?.CancelInvoke();
         resumeGameCountdown?.gameObject.SetActive(false);
         lastGivenPowerup = null;
@@ -282,12 +275,10 @@ public sealed partial class GameManager : Behaviour
 
     public void GoToMainMenu()
     {
-        ShowShipModel(true);
-        ShowSnake(false);
+        ShowShipOrSnake(snake: false);
         RunAudio.SetLowpass(22000f);
         DisapearPowerupsAnimationGoToMenu();
-        SetActiveAt(moveTutorials, 0, false);
-        SetActiveAt(moveTutorials, 1, false);
+        ShowMoveTutorials(false);
         for (int i = 0; i < 2 && i < powerupTutorials.Length; i++)
             powerupTutorials[i]?.tutorialText?.SetActive(false);
         currentGameMode = GameMode.Menu;
@@ -327,10 +318,10 @@ public sealed partial class GameManager : Behaviour
     public void PauseGame()
     {
         resumeGameCountdown?.gameObject.SetActive(false);
-        StopCoroutine(pauseRoutine);
-        pauseRoutine = null;
+        StopResumeRoutine();
         Time.timeScale = 0f;
         PlayerController.playerController?.StopSlowMotion();
+        // Ending a slow motion may put the scale back; the pause wins.
         Time.timeScale = 0f;
         RunAudio.Pause();
     }
@@ -340,6 +331,12 @@ public sealed partial class GameManager : Behaviour
         StopCoroutine(pauseRoutine);
         pauseRoutine = StartCoroutine(FinalResumeGame());
         resumeGameCountdown?.gameObject.SetActive(true);
+    }
+
+    void StopResumeRoutine()
+    {
+        StopCoroutine(pauseRoutine);
+        pauseRoutine = null;
     }
 
     public IEnumerator FinalResumeGame()
@@ -439,16 +436,18 @@ public sealed partial class GameManager : Behaviour
 
     // ---- small helpers ----
 
-    static void SetActiveAt(GameObject[] list, int index, bool on)
+    /// <summary>Entries 0 and 1, the left and right steering hints.</summary>
+    void ShowMoveTutorials(bool on)
     {
-        if (index < list.Length && list[index] != null) list[index].SetActive(on);
+        for (int i = 0; i < 2 && i < moveTutorials.Length; i++)
+            if (moveTutorials[i] != null) moveTutorials[i].SetActive(on);
     }
 
-    static void ShowShipModel(bool on)
+    /// <summary>Snake mode shows the player's snake instead of the ship model; every other run and the menu the model.</summary>
+    void ShowShipOrSnake(bool snake)
     {
         var model = ShipsManager.shipManager?.shipMeshRenderer?.transform.parent;
-        model?.gameObject.SetActive(on);
+        model?.gameObject.SetActive(!snake);
+        playerSnakeHead?.gameObject.SetActive(snake);
     }
-
-    void ShowSnake(bool on) => playerSnakeHead?.gameObject.SetActive(on);
 }

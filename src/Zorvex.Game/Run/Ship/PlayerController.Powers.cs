@@ -8,7 +8,7 @@ public sealed partial class PlayerController
     /// <summary>Clears the ship's run state at every run start and every return to the menu.</summary>
     public void ResetPlayerValues()
     {
-        Time.fixedDeltaTime = originalTimeFixedDeltaTime > 0f ? originalTimeFixedDeltaTime : Time.DefaultFixedDeltaTime;
+        Time.fixedDeltaTime = NormalFixedDeltaTime;
         lowHPIndicator?.SetActive(false);
         if (impactCollider != null) impactCollider.enabled = false;
         enemiesDestroyed = 0;
@@ -53,10 +53,13 @@ public sealed partial class PlayerController
         if (body != null) body.placeOnSurface = true;
     }
 
+    /// <summary>The physics step the scene started with; the default one before the ship has started.</summary>
+    float NormalFixedDeltaTime => originalTimeFixedDeltaTime > 0f ? originalTimeFixedDeltaTime : Time.DefaultFixedDeltaTime;
+
     public void StopSlowMotion()
     {
         if (Time.timeScale != 0f && Time.timeScale != 1f) Time.timeScale = 1f;
-        Time.fixedDeltaTime = originalTimeFixedDeltaTime > 0f ? originalTimeFixedDeltaTime : Time.DefaultFixedDeltaTime;
+        Time.fixedDeltaTime = NormalFixedDeltaTime;
         if (originalRotationSpeed > 0f) rotationSpeed = originalRotationSpeed;
     }
 
@@ -87,11 +90,14 @@ public sealed partial class PlayerController
     /// <summary>Shows or hides the HUD's shield and head-start buttons; shown, both can be tapped.</summary>
     public void ShowRunItemButtons(bool on)
     {
-        foreach (var b in new[] { shieldButton, headStartButton })
-        {
-            if (b == null) continue;
-            b.gameObject.SetActive(on);
-            if (on) b.interactable = true;
-        }
+        ShowRunItemButton(shieldButton, on);
+        ShowRunItemButton(headStartButton, on);
+    }
+
+    static void ShowRunItemButton(Platform.Ui.Button? b, bool on)
+    {
+        if (b == null) return;
+        b.gameObject.SetActive(on);
+        if (on) b.interactable = true;
     }
 }

@@ -190,15 +190,17 @@ public sealed partial class PlayerController : Behaviour
         if (steerElapsed < duration)
         {
             steerElapsed += real;
-            rotation = steerFrom + (steerTo - steerFrom) * Eases.Evaluate(turnEase ?? Tweens.DefaultEase, MathF.Min(1f, steerElapsed / duration));
+            rotation = steerFrom + (steerTo - steerFrom) * TurnProgress(steerElapsed, duration);
         }
         if (bankElapsed < duration && currentSkin != null)
         {
             bankElapsed += real;
-            currentSkin.transform.localRotation =
-                Quaternion.Slerp(bankFrom, bankTo, Eases.Evaluate(turnEase ?? Tweens.DefaultEase, MathF.Min(1f, bankElapsed / duration)));
+            currentSkin.transform.localRotation = Quaternion.Slerp(bankFrom, bankTo, TurnProgress(bankElapsed, duration));
         }
     }
+
+    float TurnProgress(float elapsed, float duration) =>
+        Eases.Evaluate(turnEase ?? Tweens.DefaultEase, MathF.Min(1f, elapsed / duration));
 
     void StartBank(Vector3 euler)
     {
@@ -217,7 +219,7 @@ public sealed partial class PlayerController : Behaviour
 
         var gm = GameManager.gameManager;
         float speed = gm != null ? gm.playerMoveSpeed : 0f;
-        float handling = ShipsManager.shipManager?.GetCurrentShip().handling ?? 1f;
+        float handling = ShipsManager.CurrentOrNeutral.handling;
         var q = Geometry.AngleAxis(rotation * rotationSpeed * handling * step, Geometry.Up);
         if (rb != null) Advance(rb, speed * step * speedMultiplier, q, MathF.Min(1f, 50f * step));
 

@@ -4,10 +4,34 @@ using Zorvex.Platform.Ui;
 
 namespace Zorvex.Game.Run.Ship;
 
-/// <summary>The left half of the in-game screen: held, it steers left.</summary>
-public sealed class PointerLeft : Behaviour, IPointerEnterHandler, IPointerExitHandler
+/// <summary>One half of the in-game screen: held, it steers to its side.</summary>
+public abstract class PointerHalf : Behaviour, IPointerEnterHandler, IPointerExitHandler
 {
     public bool isPointerOver;
+
+    /// <summary>The other half: leaving this one releases the steering only when that one is not held.</summary>
+    protected abstract PointerHalf? Other { get; }
+
+    protected abstract void Steer(PlayerController ship);
+
+    protected override void Update()
+    {
+        if (isPointerOver && Input.GetMouseButton(0)) Steer(PlayerController.playerController);
+    }
+
+    public void OnPointerEnter(PointerEventData e) => isPointerOver = true;
+
+    public void OnPointerExit(PointerEventData e)
+    {
+        isPointerOver = false;
+        var other = Other;
+        if (other == null || !other.isPointerOver) PlayerController.playerController?.ReleaseButton();
+    }
+}
+
+/// <summary>The left half of the in-game screen: held, it steers left.</summary>
+public sealed class PointerLeft : PointerHalf
+{
     public PointerRight pointerRight;
     internal static PointerLeft? instance;
 
@@ -23,39 +47,20 @@ public sealed class PointerLeft : Behaviour, IPointerEnterHandler, IPointerExitH
         }
     }
 
-    protected override void Update()
-    {
-        if (isPointerOver && Input.GetMouseButton(0)) PlayerController.playerController?.RotateLeft();
-    }
+    protected override PointerHalf? Other => pointerRight;
 
-    public void OnPointerEnter(PointerEventData e) => isPointerOver = true;
-
-    public void OnPointerExit(PointerEventData e)
-    {
-        isPointerOver = false;
-        if (pointerRight == null || !pointerRight.isPointerOver) PlayerController.playerController?.ReleaseButton();
-    }
+    protected override void Steer(PlayerController ship) => ship?.RotateLeft();
 }
 
 /// <summary>The right half of the in-game screen: held, it steers right.</summary>
-public sealed class PointerRight : Behaviour, IPointerEnterHandler, IPointerExitHandler
+public sealed class PointerRight : PointerHalf
 {
-    public bool isPointerOver;
     public PointerLeft pointerLeft;
     internal static PointerRight? instance;
 
     protected override void Awake() => instance = this;
 
-    protected override void Update()
-    {
-        if (isPointerOver && Input.GetMouseButton(0)) PlayerController.playerController?.RotateRight();
-    }
+    protected override PointerHalf? Other => pointerLeft;
 
-    public void OnPointerEnter(PointerEventData e) => isPointerOver = true;
-
-    public void OnPointerExit(PointerEventData e)
-    {
-        isPointerOver = false;
-        if (pointerLeft == null || !pointerLeft.isPointerOver) PlayerController.playerController?.ReleaseButton();
-    }
+    protected override void Steer(PlayerController ship) => ship?.RotateRight();
 }

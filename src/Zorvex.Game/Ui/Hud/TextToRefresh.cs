@@ -20,12 +20,18 @@ public sealed class TextToRefresh : Behaviour
     public void RefreshText()
     {
         if (text == null) return;
-        int? v = coin ? CloudVariables.coins
-            : score ? CloudVariables.highScore
-            : gems ? CloudVariables.gems
-            : shields ? CloudVariables.shields
-            : headstarts ? CloudVariables.headstarts
-            : null;
-        if (v is int n) text.text = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (coin) Show(CloudVariables.coins, false);
+        else if (score) Show(CloudVariables.highScore, false);
+        else if (gems) Show(CloudVariables.gems, false);
+        else if (shields) Show(CloudVariables.shields, true);
+        else if (headstarts) Show(CloudVariables.headstarts, true);
+    }
+
+    /// <summary>Only the two run items warn by colour when none are left to use.</summary>
+    void Show(int n, bool warnAtZero)
+    {
+        text.text = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var wallet = Utils.utils;
+        if (warnAtZero && wallet != null) text.color = n != 0 ? wallet.normalTextColor : wallet.noMoreTextColor;
     }
 }
