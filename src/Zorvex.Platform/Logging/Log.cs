@@ -9,7 +9,7 @@ public static class Log
 {
     static readonly object Gate = new();
     static StreamWriter? file;
-    static readonly List<LogEntry> recent = new();
+    static readonly Queue<LogEntry> recent = new();
 
     /// <summary>Keeps the last entries in memory, so tests can ask what was said.</summary>
     public const int RecentCapacity = 2000;
@@ -59,8 +59,8 @@ public static class Log
         string tag = level switch { LogLevel.Warning => "warning", LogLevel.Error => "error", _ => "info" };
         lock (Gate)
         {
-            if (recent.Count >= RecentCapacity) recent.RemoveAt(0);
-            recent.Add(entry);
+            if (recent.Count >= RecentCapacity) recent.Dequeue();
+            recent.Enqueue(entry);
             string line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{tag}] {message}";
             if (EchoToStandardError) Console.Error.WriteLine(line);
             try { file?.WriteLine(line); } catch (IOException) { }

@@ -56,8 +56,11 @@ public static class AtomicFile
         try
         {
             if (!File.Exists(path)) return null;
-            var aside = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMddTHHmmssfff}";
-            File.Move(path, aside, true);
+            var stamp = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMddTHHmmssfff}";
+            // Never over an earlier copy: two bad reads in one millisecond keep both.
+            var aside = stamp;
+            for (int n = 2; File.Exists(aside); n++) aside = $"{stamp}-{n}";
+            File.Move(path, aside, false);
             Log.Warning($"{Path.GetFileName(path)} could not be read ({reason}); kept aside as {Path.GetFileName(aside)}, defaults apply.");
             return aside;
         }

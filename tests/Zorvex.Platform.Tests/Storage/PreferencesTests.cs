@@ -95,3 +95,24 @@ public sealed class PreferencesTests : IDisposable
         Assert.True(File.Exists(Path.Combine(dir, "zorvex.log")));
     }
 }
+
+public sealed class SetAsideTests : IDisposable
+{
+    readonly string dir = Path.Combine(Path.GetTempPath(), $"zorvex-aside-{Guid.NewGuid():N}");
+
+    public SetAsideTests() => Directory.CreateDirectory(dir);
+    public void Dispose() => Directory.Delete(dir, true);
+
+    [Fact]
+    public void Bad_copies_set_aside_in_quick_succession_are_all_kept()
+    {
+        var path = Path.Combine(dir, "cloud-local.json");
+        for (int i = 0; i < 5; i++)
+        {
+            File.WriteAllText(path, $"torn {i}");
+            Assert.NotNull(AtomicFile.SetAside(path, "test"));
+        }
+        var kept = Directory.GetFiles(dir, "cloud-local.json.corrupt-*").Select(File.ReadAllText).OrderBy(t => t);
+        Assert.Equal(Enumerable.Range(0, 5).Select(i => $"torn {i}"), kept);
+    }
+}
