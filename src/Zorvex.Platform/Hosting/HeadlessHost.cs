@@ -84,6 +84,37 @@ public sealed class HeadlessHost : GameHost
     {
         var dir = Path.Combine(Path.GetTempPath(), $"{prefix}-{Guid.NewGuid():N}");
         Directory.CreateDirectory(dir);
+        lock (temporary) temporary.Add(dir);
         return dir;
+    }
+
+    static readonly HashSet<string> temporary = new(StringComparer.Ordinal);
+    static readonly object exitHookGate = new();
+    static bool exitHooked;
+
+    /// <summary>
+    /// Temporary folders go when the process ends (not with the host: a test may start a second host on one
+    /// folder to see what the first one kept).
+    /// </summary>
+    public override void Dispose()
+    {
+        base.Dispose();
+        lock (exitHookGate)
+        {
+            if (exitHooked) return;
+            exitHooked = true;
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => DeleteTemporaryFolders();
+        }
+    }
+
+    static void DeleteTemporaryFolders()
+    {
+        string[] dirs;
+        lock (temporary) dirs = temporary.ToArray();
+        foreach (var d in dirs)
+        {
+            try { if (Directory.Exists(d)) Directory.Delete(d, true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
     }
 }
