@@ -4,6 +4,7 @@ using Zorvex.Game.Progression.Ships;
 using Zorvex.Game.Run.Controller;
 using Zorvex.Game.Services.Analytics;
 using Zorvex.Game.State;
+using Zorvex.Game.Ui;
 using Zorvex.Game.Ui.Hud;
 using Zorvex.Game.Ui.Menus;
 using Zorvex.Game.Ui.Popups;
@@ -29,8 +30,8 @@ internal static class StateObjects
         var utils = wallet.AddComponent<Utils>();
         utils.normalTextColor = Color.white;
         utils.noMoreTextColor = new Color(1f, 0.3f, 0.3f);
-        utils.moreCoinsPopup = Hidden("More Coins Popup");
-        utils.moreGemsPopup = Hidden("More Gems Popup");
+        utils.moreCoinsPopup = ScreenKit.Hidden("More Coins Popup");
+        utils.moreGemsPopup = ScreenKit.Hidden("More Gems Popup");
         utils.shieldBuyAnimation = Pulse("Shield Buy Animation");
         utils.phaseJumpBuyAnimation = Pulse("Head Start Buy Animation");
         utils.noShields = Pulse("No Shields Animation");
@@ -48,12 +49,12 @@ internal static class StateObjects
         var level = bar.AddComponent<LevelManager>();
         level.xpThresholds.AddRange(XpThresholds);
         level.rewards.AddRange(LevelRewards);
-        level.levelUpPopup = Hidden("Level Up Popup").AddComponent<LevelupPopup>();
+        level.levelUpPopup = ScreenKit.Hidden("Level Up Popup").AddComponent<LevelupPopup>();
         level.xpSlider = new GameObject("Xp Slider").AddComponent<Slider>();
         level.currentLevelText = new GameObject("Current Level Text").AddComponent<Label>();
         level.nextLevelText = new GameObject("Next Level Text").AddComponent<Label>();
 
-        menus.shipsMenu = Hidden("Ships Menu").AddComponent<MenuAnimations>();
+        menus.shipsMenu = ScreenKit.Hidden("Ships Menu").AddComponent<MenuAnimations>();
         new GameObject("Analytics").AddComponent<MyAnalyticsService>();
         ships.purchaseSound = new GameObject("Purchase Sound").AddComponent<AudioSource>();
         ships.purchaseSound.clip = Sounds.Purchase;
@@ -75,13 +76,6 @@ internal static class StateObjects
         a.realTime = true;
         a.autoPlay = false;
         return a;
-    }
-
-    static GameObject Hidden(string name)
-    {
-        var g = new GameObject(name);
-        g.SetActive(false);
-        return g;
     }
 
     static TextToRefresh Counter(string name, Action<TextToRefresh> pick)
