@@ -80,7 +80,7 @@ public sealed class PhysicsBench : IBenchmark
                 b.size = new Vector3(4, 4, 4);
             }
         });
-        var world = PhysicsWorld.For(host.World)!;
+        var world = PhysicsWorld.For(host.World);
         int frame = 0;
         report.Measure("spread: step with 500 moving bodies and 50 triggers", 2000, () =>
         {
@@ -138,7 +138,7 @@ public sealed class PhysicsBench : IBenchmark
             }
             g.AddComponent<Counter>();
         }
-        var world = PhysicsWorld.For(host.World)!;
+        var world = PhysicsWorld.For(host.World);
         host.Step(100);
         report.Line($"{world.BodyCount} bodies, {world.ColliderCount} colliders, {world.ContactCount} touching pairs");
         report.Measure("planet: step alone (500 bodies, 50 triggers)", 2000, () => world.Step(0.02f), warmup: 200);

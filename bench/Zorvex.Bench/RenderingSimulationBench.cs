@@ -38,7 +38,7 @@ public sealed class RenderingSimulationBench : IBenchmark
             grid.SetVectorArray("_Affectors", new Vector4[9999]);
         });
         host.RunSeconds(2f);
-        report.Line($"live particles: {ParticleSimulation.Of(host.World).TotalParticles}");
+        report.Line($"live particles: {ParticleSimulation.For(host.World).TotalParticles}");
         report.Measure("frame with particles and cameras", 2000, () => host.Step(1));
         var feed = new Vector4[200];
         report.Measure("affector feed of 200", 2000, () =>

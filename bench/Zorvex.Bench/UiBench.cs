@@ -16,7 +16,7 @@ public sealed class UiBench : IBenchmark
         host.Boot(_ => Menu(80, 40));
         host.Input.Pointer = new Vector2(200, 700);
         host.Step(10);
-        var ui = host.World.GetService<UiSystem>();
+        var ui = UiSystem.For(host.World);
         report.Line($"ui: {ui.drawList.Count} graphics on the canvas");
         report.Measure("ui canvas frame (layout, hit test, dispatch)", 2000, ui.Frame);
         report.Measure("ui host frame, pointer resting", 2000, () => host.Step());

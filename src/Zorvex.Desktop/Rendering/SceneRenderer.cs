@@ -156,7 +156,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var bg = cam?.backgroundColor ?? new GameColor(0.05f, 0.06f, 0.12f);
         Raylib.ClearBackground(ToRl(bg));
         if (cam == null) return;
-        var env = world.GetService<RenderSettingsState>();
+        var env = RenderSettingsState.For(world);
 
         var ct = cam.transform;
         var camera = ViewOf(cam);
@@ -246,7 +246,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     void DrawParticles(SceneWorld world, Transform cam, Vector4 bendAmount, Vector4 bendOrigin, float bendFalloff)
     {
-        var systems = ParticleSimulation.Of(world).Systems;
+        var systems = ParticleSimulation.For(world).Systems;
         if (systems.Count == 0) return;
         var right = ToGl(cam.right);
         var up = ToGl(cam.up);

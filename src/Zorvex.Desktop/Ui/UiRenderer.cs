@@ -40,7 +40,7 @@ internal sealed class UiRenderer : IDisposable
     public void Draw(SceneWorld world)
     {
         showcase ??= UiShowcase.FromEnvironment(fonts);
-        var ui = world.GetService<UiSystem>();
+        var ui = UiSystem.For(world);
         ui.Build();
         screenH = Raylib.GetScreenHeight();
 

@@ -27,15 +27,17 @@ public sealed class AudioEngine
 #pragma warning disable CA2255 // a platform module attaches its per-scene state as the assembly loads
     [ModuleInitializer]
 #pragma warning restore CA2255
-    internal static void RegisterModule() => SceneModules.Register(world =>
+    internal static void AttachToScenes() => SceneModules.Register(world =>
     {
-        var engine = world.GetService<AudioEngine>();
+        var engine = For(world);
         world.AfterLateUpdate.Add((_, real) => engine.Advance(real));
     });
 
-    /// <summary>The engine of the running scene.</summary>
-    public static AudioEngine? Current =>
-        SceneWorld.Current is { } w && w.Services.TryGetValue(typeof(AudioEngine), out var e) ? (AudioEngine)e : null;
+    /// <summary>The mixer of a scene.</summary>
+    public static AudioEngine For(SceneWorld world) => world.GetService<AudioEngine>();
+
+    /// <summary>The mixer of the running scene, if one runs.</summary>
+    public static AudioEngine? Current => SceneWorld.Current is { } w ? For(w) : null;
 
     /// <summary>Seconds of sound mixed so far: the DSP clock.</summary>
     public double dspTime => renderedFrames / (double)SampleRate;

@@ -239,7 +239,7 @@ public static class Localization
 
 #pragma warning disable CA2255 // the platform attaches its per-scene modules as it loads
     [ModuleInitializer]
-    internal static void RegisterModule() => SceneModules.Register(w => w.AfterInput.Add(Tick));
+    internal static void AttachToScenes() => SceneModules.Register(w => w.AfterInput.Add(Tick));
 #pragma warning restore CA2255
 }
 

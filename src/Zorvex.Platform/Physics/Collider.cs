@@ -48,7 +48,7 @@ public abstract class Collider : Behaviour, PhysicsWorld.ISlotted
     internal override void InternalEnable()
     {
         base.InternalEnable();
-        PhysicsWorld.For(owner.scene)?.Add(this);
+        if (owner.scene is { } scene) PhysicsWorld.For(scene).Add(this);
     }
 
     internal override void InternalDisable()

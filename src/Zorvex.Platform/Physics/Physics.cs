@@ -81,7 +81,7 @@ public static class Physics
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
         hit = default;
-        var world = PhysicsWorld.For(SceneWorld.Current);
+        var world = SceneWorld.Current is { } scene ? PhysicsWorld.For(scene) : null;
         float len = direction.Length();
         if (world == null || !(len > 1e-12f) || !float.IsFinite(len) || !float.IsFinite(origin.X + origin.Y + origin.Z) || !(maxDistance >= 0f))
             return false;

@@ -46,18 +46,10 @@ public sealed class PhysicsWorld
     }
 
     [ModuleInitializer]
-    internal static void AttachToScenes() => SceneModules.Register(w => For(w));
+    internal static void AttachToScenes() => SceneModules.Register(w => w.PhysicsStep.Add(For(w).Step));
 
-    /// <summary>The physics of a scene, attached on first use when a scene was made before this module loaded.</summary>
-    public static PhysicsWorld? For(SceneWorld? scene)
-    {
-        if (scene == null) return null;
-        if (scene.Services.TryGetValue(typeof(PhysicsWorld), out var s)) return (PhysicsWorld)s;
-        var w = new PhysicsWorld();
-        scene.Services[typeof(PhysicsWorld)] = w;
-        scene.PhysicsStep.Add(w.Step);
-        return w;
-    }
+    /// <summary>The physics of a scene.</summary>
+    public static PhysicsWorld For(SceneWorld scene) => scene.GetService<PhysicsWorld>();
 
     public int ColliderCount => colliders.Count;
     public int BodyCount => bodies.Count;

@@ -109,7 +109,10 @@ public class Rigidbody : Component, PhysicsWorld.ISlotted
 
     internal override void InternalAwake() => awoken = true;
 
-    internal override void InternalEnable() => PhysicsWorld.For(owner.scene)?.Add(this);
+    internal override void InternalEnable()
+    {
+        if (owner.scene is { } scene) PhysicsWorld.For(scene).Add(this);
+    }
 
     internal override void InternalDisable()
     {

@@ -5,6 +5,9 @@ namespace Zorvex.Platform.Rendering;
 /// <summary>Per-scene lighting settings: the sky, the ambient light and the reflection the scene uses.</summary>
 public sealed class RenderSettingsState
 {
+    /// <summary>The lighting settings of a scene.</summary>
+    public static RenderSettingsState For(SceneWorld world) => world.GetService<RenderSettingsState>();
+
     public Material? skybox;
     public Color ambientLight = new(0.28f, 0.3f, 0.38f);
     public DefaultReflectionMode defaultReflectionMode = DefaultReflectionMode.Skybox;
@@ -18,7 +21,7 @@ public enum DefaultReflectionMode { Skybox, Custom }
 /// <summary>The live scene's lighting settings.</summary>
 public static class RenderSettings
 {
-    static RenderSettingsState State => SceneWorld.Require().GetService<RenderSettingsState>();
+    static RenderSettingsState State => RenderSettingsState.For(SceneWorld.Require());
 
     public static Material? skybox { get => State.skybox; set => State.skybox = value; }
     public static Color ambientLight { get => State.ambientLight; set => State.ambientLight = value; }
@@ -48,7 +51,7 @@ public static class DynamicGI
     /// <summary>Takes the ambient light from the sky as it is now.</summary>
     public static void UpdateEnvironment()
     {
-        var s = SceneWorld.Require().GetService<RenderSettingsState>();
+        var s = RenderSettingsState.For(SceneWorld.Require());
         var mean = Sky.MeanColor(s.skybox);
         // A floor keeps a black sky from leaving the scene unlit.
         s.ambientLight = new Color(0.12f + mean.r, 0.12f + mean.g, 0.12f + mean.b, 1f);
@@ -83,7 +86,7 @@ public sealed class ReflectionProbe : Behaviour
     /// <summary>Renders the probe now; returns the render's id.</summary>
     public int RenderProbe()
     {
-        var sky = SceneWorld.Require().GetService<RenderSettingsState>().skybox;
+        var sky = RenderSettingsState.For(SceneWorld.Require()).skybox;
         var mean = Sky.MeanColor(sky) * intensity;
         texture = new ReflectionCapture { color = mean.WithAlpha(1f), renderId = ++renders };
         return renders;

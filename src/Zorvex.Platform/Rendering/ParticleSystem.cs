@@ -123,13 +123,13 @@ public sealed class ParticleSystem : Behaviour
 
     protected override void OnEnable()
     {
-        ParticleSimulation.Of(SceneWorld.Require()).Add(this);
+        ParticleSimulation.For(SceneWorld.Require()).Add(this);
         if (main.playOnAwake) PlaySelf();
     }
 
     protected override void OnDisable()
     {
-        ParticleSimulation.Of(SceneWorld.Require()).Remove(this);
+        ParticleSimulation.For(SceneWorld.Require()).Remove(this);
         playing = false;
         emitting = false;
         count = 0;
@@ -351,13 +351,14 @@ public sealed class ParticleSimulation
 
     public IReadOnlyList<ParticleSystem> Systems => systems;
 
-    internal static void Install() => SceneModules.Register(world =>
+    internal static void AttachToScenes() => SceneModules.Register(world =>
     {
-        var sim = Of(world);
+        var sim = For(world);
         world.AfterLateUpdate.Add((game, _) => sim.Step(game));
     });
 
-    public static ParticleSimulation Of(SceneWorld world) => world.GetService<ParticleSimulation>();
+    /// <summary>The particle systems of a scene.</summary>
+    public static ParticleSimulation For(SceneWorld world) => world.GetService<ParticleSimulation>();
 
     internal void Add(ParticleSystem p) { if (!systems.Contains(p)) systems.Add(p); }
     internal void Remove(ParticleSystem p) => systems.Remove(p);

@@ -93,7 +93,7 @@ public abstract class VirtualCameraBase : Behaviour
 
     protected override void OnEnable()
     {
-        VirtualCameraSystem.Of(SceneWorld.Require()).Activated(this);
+        VirtualCameraSystem.For(SceneWorld.Require()).Activated(this);
         placed = false;
     }
 
@@ -253,8 +253,8 @@ public sealed class CameraBrain : Behaviour
     public CameraPose Output { get; private set; }
     bool hasOutput;
 
-    protected override void OnEnable() => VirtualCameraSystem.Of(SceneWorld.Require()).brains.Add(this);
-    protected override void OnDisable() => VirtualCameraSystem.Of(SceneWorld.Require()).brains.Remove(this);
+    protected override void OnEnable() => VirtualCameraSystem.For(SceneWorld.Require()).brains.Add(this);
+    protected override void OnDisable() => VirtualCameraSystem.For(SceneWorld.Require()).brains.Remove(this);
 
     internal void Step(VirtualCameraBase? live, float dt)
     {
@@ -293,13 +293,14 @@ public sealed class VirtualCameraSystem
     internal readonly List<CameraBrain> brains = new();
     long stamp;
 
-    internal static void Install() => SceneModules.Register(world =>
+    internal static void AttachToScenes() => SceneModules.Register(world =>
     {
-        var sys = Of(world);
+        var sys = For(world);
         world.AfterLateUpdate.Add((game, _) => sys.Step(game));
     });
 
-    public static VirtualCameraSystem Of(SceneWorld world) => world.GetService<VirtualCameraSystem>();
+    /// <summary>The virtual cameras of a scene.</summary>
+    public static VirtualCameraSystem For(SceneWorld world) => world.GetService<VirtualCameraSystem>();
 
     internal void Activated(VirtualCameraBase cam)
     {

@@ -1,7 +1,14 @@
 namespace Zorvex.Platform.Scene;
 
 /// <summary>
-/// Platform modules (physics, tweens, canvas, audio...) that attach per-scene state when a scene is made.
+/// Scene services (physics, tweens, canvases, mixer, particles, cameras...): per-scene state that is attached
+/// when a scene is made. Every service follows one pattern, <see cref="Physics.PhysicsWorld"/> for one:
+/// <code>
+/// public static MyService For(SceneWorld world) => world.GetService&lt;MyService&gt;();
+///
+/// [ModuleInitializer]   // only when the service runs in the frame
+/// internal static void AttachToScenes() => SceneModules.Register(w => w.AfterLateUpdate.Add(For(w).Step));
+/// </code>
 /// </summary>
 public static class SceneModules
 {

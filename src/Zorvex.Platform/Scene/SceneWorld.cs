@@ -58,6 +58,7 @@ public sealed class SceneWorld
         SceneModules.Attach(this);
     }
 
+    /// <summary>The scene's one <typeparamref name="T"/>, made on first use; a service's <c>For</c> wraps it.</summary>
     public T GetService<T>() where T : class, new()
     {
         if (!Services.TryGetValue(typeof(T), out var s))

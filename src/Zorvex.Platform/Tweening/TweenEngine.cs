@@ -17,18 +17,11 @@ public sealed class TweenEngine
     // Every scene gets its engine when it is made, before any component can ask for one.
 #pragma warning disable CA2255
     [ModuleInitializer]
-    internal static void AttachToScenes() => SceneModules.Register(w => For(w));
+    internal static void AttachToScenes() => SceneModules.Register(w => w.Tweens.Add(For(w).Update));
 #pragma warning restore CA2255
 
-    /// <summary>The engine of a scene, attached on first use when a scene was made before this module loaded.</summary>
-    public static TweenEngine For(SceneWorld world)
-    {
-        if (world.Services.TryGetValue(typeof(TweenEngine), out var s)) return (TweenEngine)s;
-        var e = new TweenEngine();
-        world.Services[typeof(TweenEngine)] = e;
-        world.Tweens.Add(e.Update);
-        return e;
-    }
+    /// <summary>The tweens of a scene.</summary>
+    public static TweenEngine For(SceneWorld world) => world.GetService<TweenEngine>();
 
     /// <summary>Tweens alive, playing or not.</summary>
     public int ActiveCount => active.Count - dead;

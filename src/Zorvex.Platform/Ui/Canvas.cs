@@ -43,8 +43,8 @@ public sealed class Canvas : Behaviour
         }
     }
 
-    protected override void OnEnable() => SceneWorld.Current?.GetService<UiSystem>().Add(this);
-    protected override void OnDisable() => SceneWorld.Current?.GetService<UiSystem>().Remove(this);
+    protected override void OnEnable() => UiSystem.Current?.Add(this);
+    protected override void OnDisable() => UiSystem.Current?.Remove(this);
 
     /// <summary>Puts a screen canvas over the window: pivot in the middle, scaled to pixels.</summary>
     internal void FitToScreen()

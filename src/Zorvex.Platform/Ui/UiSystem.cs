@@ -42,14 +42,14 @@ public sealed class UiSystem
 
 #pragma warning disable CA2255 // the platform attaches its per-scene modules as it loads
     [ModuleInitializer]
-    internal static void RegisterModule() => SceneModules.Register(w =>
-    {
-        var ui = w.GetService<UiSystem>();
-        w.AfterInput.Add(ui.Frame);
-    });
+    internal static void AttachToScenes() => SceneModules.Register(w => w.AfterInput.Add(For(w).Frame));
 #pragma warning restore CA2255
 
-    public static UiSystem? Current => SceneWorld.Current?.GetService<UiSystem>();
+    /// <summary>The canvases of a scene.</summary>
+    public static UiSystem For(SceneWorld world) => world.GetService<UiSystem>();
+
+    /// <summary>The canvases of the running scene, if one runs.</summary>
+    public static UiSystem? Current => SceneWorld.Current is { } w ? For(w) : null;
 
     internal void Add(Canvas c) { if (!canvases.Contains(c)) canvases.Add(c); }
     internal void Remove(Canvas c) => canvases.Remove(c);

@@ -189,7 +189,7 @@ public class TriggerTests
         // Destroyed at the end of the frame, the player still lets the meteor hear the hit; destroyed at once, it does not.
         Assert.Equal(immediate ? 1 : 2, journal.Count);
         Assert.DoesNotContain(Log.Recent, l => l.Level == LogLevel.Error);
-        Assert.Equal(immediate ? 1 : 0, PhysicsWorld.For(t.World)!.ColliderCount);
+        Assert.Equal(immediate ? 1 : 0, PhysicsWorld.For(t.World).ColliderCount);
     }
 
     [Fact]
@@ -317,18 +317,18 @@ public class TriggerTests
         c2.GetComponent<ContactProbe>()!.journal = journal;
         t.Step();
         Assert.Equal(2, journal.Count(s => s == "Coin:Enter:Ship"));
-        Assert.Equal(2, PhysicsWorld.For(t.World)!.BodyCount);
+        Assert.Equal(2, PhysicsWorld.For(t.World).BodyCount);
 
         // A copy of a live coin starts with its own registration, and the original keeps its own.
         var c3 = Object.Instantiate(c1, new Vector3(0, 0, 0.9f), Quaternion.Identity);
         c3.GetComponent<ContactProbe>()!.journal = journal;
         journal.Clear();
         t.Step();
-        Assert.Equal(3, PhysicsWorld.For(t.World)!.BodyCount);
-        Assert.Equal(4, PhysicsWorld.For(t.World)!.ColliderCount);
+        Assert.Equal(3, PhysicsWorld.For(t.World).BodyCount);
+        Assert.Equal(4, PhysicsWorld.For(t.World).ColliderCount);
         Assert.Equal(new[] { "Coin:Enter:Ship", "Coin:Stay:Ship", "Coin:Stay:Ship" }, journal.OrderBy(s => s));
         Object.Destroy(c1);
         t.Step(2);
-        Assert.Equal(3, PhysicsWorld.For(t.World)!.ColliderCount);
+        Assert.Equal(3, PhysicsWorld.For(t.World).ColliderCount);
     }
 }

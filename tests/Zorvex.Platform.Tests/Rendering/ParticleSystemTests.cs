@@ -278,7 +278,7 @@ public class ParticleSystemTests
         host.RunSeconds(1f);
         Assert.Equal(0, parent.particleCount);
         Assert.True(parent.isPlaying);
-        var sim = ParticleSimulation.Of(host.World);
+        var sim = ParticleSimulation.For(host.World);
         sim.Step(0.01f);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++) sim.Step(0.01f);

@@ -199,7 +199,7 @@ public class BarsAndScrollTests
         var ig = inner.gameObject.AddComponent<CanvasGroup>();
         ig.alpha = 0.5f;
         var img = inner.gameObject.AddComponent<Image>();
-        var ui = t.World.GetService<UiSystem>();
+        var ui = UiSystem.For(t.World);
         t.Step();
         Assert.Equal(0.25f, ui.drawList.Single(d => d.graphic == img).alpha, 3);
         ig.ignoreParentGroups = true;

@@ -20,7 +20,7 @@ public class SteadyStateTests
             rt.gameObject.AddComponent<Button>();
             UiObjects.Create("l", rt.transform, Vector2.Zero).Stretch().gameObject.AddComponent<Label>().text = $"<b>Item</b> {i}";
         }
-        var ui = t.World.GetService<UiSystem>();
+        var ui = UiSystem.For(t.World);
         t.Host.Input.Pointer = new Vector2(200, 700);
         t.Host.Input.PointerHeld = true;
         t.Step(30);
