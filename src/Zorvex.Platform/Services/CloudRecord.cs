@@ -63,6 +63,8 @@ internal static class CloudRecordFormat
         public readonly Dictionary<string, RecordEntry> entries = new(StringComparer.Ordinal);
         public string? device;
         public int bad;
+        /// <summary>Names given twice somewhere in the file (their last value kept), or null.</summary>
+        public string? duplicates;
         /// <summary>Set when nothing could be read at all.</summary>
         public string? fatal;
     }
@@ -95,7 +97,11 @@ internal static class CloudRecordFormat
     {
         var p = new Parsed();
         JsonObject? root;
-        try { root = JsonNode.Parse(text) as JsonObject; }
+        try
+        {
+            root = JsonFile.Parse(text, out var dup) as JsonObject;
+            p.duplicates = JsonFile.DescribeDuplicates(dup);
+        }
         catch (JsonException e) { p.fatal = e.Message; return p; }
         if (root == null) { p.fatal = "not a JSON object"; return p; }
         if (root["device"] is JsonValue dv && dv.TryGetValue(out string? dev) && !string.IsNullOrWhiteSpace(dev)) p.device = dev;
@@ -108,6 +114,15 @@ internal static class CloudRecordFormat
             else p.entries[key] = e;
         }
         return p;
+    }
+
+    /// <summary>Every fault of a readable file, for its one warning; empty when there is none.</summary>
+    public static List<string> Faults(Parsed p, string one, string many)
+    {
+        var faults = new List<string>();
+        if (p.duplicates != null) faults.Add(p.duplicates);
+        if (p.bad > 0) faults.Add($"{p.bad} malformed {(p.bad == 1 ? one : many)}");
+        return faults;
     }
 
     static RecordEntry? ReadEntry(JsonObject o)

@@ -64,8 +64,8 @@ public sealed class CloudSaveLayer
             return null;
         }
         foreach (var (k, e) in p.entries) record[k] = e;
-        var reasons = DropMismatched(record);
-        if (p.bad > 0) reasons.Insert(0, $"{p.bad} malformed entr{(p.bad == 1 ? "y" : "ies")}");
+        var reasons = CloudRecordFormat.Faults(p, "entry", "entries");
+        reasons.AddRange(DropMismatched(record));
         if (reasons.Count > 0)
         {
             // One warning for the file, naming every fault in it.
@@ -253,7 +253,8 @@ public sealed class CloudSaveLayer
             WriteRecord(DeviceId, true);
             return false;
         }
-        if (p.bad > 0) AtomicFile.SetAside(path, $"{p.bad} malformed variable{(p.bad == 1 ? "" : "s")}");
+        var faults = CloudRecordFormat.Faults(p, "variable", "variables");
+        if (faults.Count > 0) AtomicFile.SetAside(path, string.Join("; ", faults));
         Merge(p.entries);
         return true;
     }

@@ -19,7 +19,7 @@ public static class Configuration
     {
         values = new Dictionary<string, string>(StringComparer.Ordinal);
         var path = Path.Combine(dataFolder, FileName);
-        var root = JsonFile.ReadObjectOrNull(path);
+        var root = JsonFile.ReadObjectOrNull(path, out var duplicates);
         if (root == null) return;
         var skipped = new List<string>();
         foreach (var (key, node) in root)
@@ -27,8 +27,10 @@ public static class Configuration
             if (node is JsonValue v && v.TryGetValue(out string? s)) values[key] = s;
             else skipped.Add(key);
         }
-        if (skipped.Count > 0)
-            Log.Warning($"{FileName}: values that are not texts were skipped ({string.Join(", ", skipped)}); their defaults apply.");
+        var faults = new List<string>();
+        if (duplicates != null) faults.Add(duplicates);
+        if (skipped.Count > 0) faults.Add($"values that are not texts were skipped ({string.Join(", ", skipped)}); their defaults apply");
+        if (faults.Count > 0) Log.Warning($"{FileName}: {string.Join("; ", faults)}.");
     }
 
     public static string Get(string key, string defaultValue) => values.TryGetValue(key, out var v) ? v : defaultValue;

@@ -40,7 +40,7 @@ public sealed class PreferencesStore
 
     void Load()
     {
-        var root = JsonFile.ReadObjectOrNull(FilePath!);
+        var root = JsonFile.ReadObjectOrNull(FilePath!, out var duplicates);
         if (root == null) return;
         int bad = 0;
         foreach (var (key, node) in root)
@@ -64,7 +64,10 @@ public sealed class PreferencesStore
             }
             catch (Exception e) when (e is FormatException or InvalidOperationException) { bad++; }
         }
-        if (bad > 0) Log.Warning($"{Path.GetFileName(FilePath)}: {bad} malformed entr{(bad == 1 ? "y" : "ies")} skipped.");
+        var faults = new List<string>();
+        if (duplicates != null) faults.Add(duplicates);
+        if (bad > 0) faults.Add($"{bad} malformed entr{(bad == 1 ? "y" : "ies")} skipped");
+        if (faults.Count > 0) Log.Warning($"{Path.GetFileName(FilePath)}: {string.Join("; ", faults)}.");
     }
 
     void Save()
