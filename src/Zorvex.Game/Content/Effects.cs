@@ -35,4 +35,159 @@ public static class Effects
         g.SetActive(true);
         return p;
     }
+
+    /// <summary>One particle layer of an effect: how many, how fast, how big, what colour and for how long.</summary>
+    public readonly record struct Spray(
+        Color color, int burst, float speed, float size, float lifetime,
+        float rate = 0f, float duration = 0.5f, ParticleShape shape = ParticleShape.Sphere, float radius = 0.2f,
+        float angle = 25f, float endSize = 0.2f, float gravity = 0f, bool additive = true, bool world = true);
+
+    /// <summary>
+    /// A template of a pooled effect: a root system that plays as long as <paramref name="seconds"/> and hangs
+    /// its layers and solid parts underneath, so that the root reports playing until all of them are done.
+    /// </summary>
+    public static ParticleSystem Template(string name, float seconds)
+    {
+        var g = GameObject.CreateTemplate(name);
+        var p = g.AddComponent<ParticleSystem>();
+        p.main.loop = false;
+        p.main.playOnAwake = false;
+        p.main.duration = seconds;
+        p.main.maxParticles = 0;
+        p.emission.enabled = false;
+        return p;
+    }
+
+    /// <summary>A particle layer under <paramref name="parent"/>; cone sprays leave along the parent's forward.</summary>
+    public static ParticleSystem Layer(Transform parent, string name, Spray s, Vector3 localPosition = default)
+    {
+        var g = new GameObject(name);
+        g.transform.SetParent(parent, false);
+        g.transform.localPosition = localPosition;
+        var p = g.AddComponent<ParticleSystem>();
+        p.main.loop = false;
+        p.main.playOnAwake = false;
+        p.main.duration = s.duration;
+        p.main.startLifetime = s.lifetime;
+        p.main.startSpeed = s.speed;
+        p.main.startSize = s.size;
+        p.main.startColor = s.color;
+        p.main.gravityModifier = s.gravity;
+        p.main.maxParticles = Math.Max(8, s.burst + (int)MathF.Ceiling(s.rate * s.lifetime) + 4);
+        p.main.simulationSpace = s.world ? ParticleSystemSimulationSpace.World : ParticleSystemSimulationSpace.Local;
+        p.emission.rateOverTime = s.rate;
+        p.emission.bursts = s.burst > 0 ? new[] { new Burst(0f, s.burst) } : Array.Empty<Burst>();
+        p.shape.shapeType = s.shape;
+        p.shape.radius = s.radius;
+        p.shape.angle = s.angle;
+        p.sizeOverLifetime.enabled = true;
+        p.sizeOverLifetime.end = s.endSize;
+        p.colorOverLifetime.enabled = true;
+        p.material = new Material(s.additive ? "Additive" : "Particle") { name = name };
+        return p;
+    }
+
+    /// <summary>A solid, lit part with a bright rim, for the parts of an effect that must read as objects.</summary>
+    public static GameObject Solid(Transform parent, string name, Mesh mesh, Color body, Color rim, Vector3 scale, Vector3 localPosition = default)
+    {
+        var g = new GameObject(name);
+        g.transform.SetParent(parent, false);
+        g.transform.localPosition = localPosition;
+        g.transform.localScale = scale;
+        g.AddComponent<MeshFilter>().sharedMesh = mesh;
+        var m = new Material("Lit") { name = name };
+        m.SetColor("_BaseColor", body);
+        m.SetColor("FresnelColor", rim);
+        m.SetFloat("FresnelSize", 1.5f);
+        g.AddComponent<MeshRenderer>().sharedMaterial = m;
+        return g;
+    }
+
+    static readonly Color LaserCyan = new(0.35f, 0.95f, 1f);
+    static readonly Color LaserViolet = new(0.85f, 0.4f, 1f);
+
+    /// <summary>
+    /// The ship's shot: a bright bolt with a short trail. Child 0 is the normal cyan beam, child 1 the
+    /// upgraded violet one, thicker and with a denser trail.
+    /// </summary>
+    public static ParticleSystem LaserShot(float seconds)
+    {
+        var root = Template("LaserShot", seconds);
+        Beam(root.transform, "Beam", LaserCyan, 0.12f, 40f, seconds);
+        Beam(root.transform, "UpgradedBeam", LaserViolet, 0.2f, 70f, seconds);
+        return root;
+    }
+
+    static void Beam(Transform parent, string name, Color color, float thickness, float trail, float seconds)
+    {
+        var beam = new GameObject(name);
+        beam.transform.SetParent(parent, false);
+        Solid(beam.transform, "Bolt", Meshes.Capsule(12, 4), color, Color.white, new Vector3(thickness, thickness, thickness * 7f))
+            .transform.localRotation = Geometry.Euler(90f, 0f, 0f);
+        Layer(beam.transform, "Trail", new Spray(color, 0, 0.4f, thickness * 2.2f, 0.25f, rate: trail, duration: seconds, radius: thickness * 0.5f));
+    }
+
+    /// <summary>A short cone of sparks along the muzzle's forward and a flash at its centre.</summary>
+    public static ParticleSystem MuzzleFlash(string name, Color color)
+    {
+        var root = Template(name, 0.05f);
+        Layer(root.transform, "Sparks", new Spray(color, 14, 9f, 0.16f, 0.14f, shape: ParticleShape.Cone, angle: 18f, radius: 0.05f));
+        Layer(root.transform, "Flash", new Spray(Color.Lerp(color, Color.white, 0.6f), 2, 0f, 0.7f, 0.09f, shape: ParticleShape.Point, endSize: 1.4f));
+        return root;
+    }
+
+    /// <summary>A shot meeting something: a hot white flash and orange sparks thrown back.</summary>
+    public static ParticleSystem LaserImpact()
+    {
+        var root = Template("LaserImpact", 0.05f);
+        Layer(root.transform, "Flash", new Spray(new Color(1f, 0.95f, 0.8f), 3, 0f, 1.1f, 0.12f, shape: ParticleShape.Point, endSize: 0.1f));
+        Layer(root.transform, "Sparks", new Spray(new Color(1f, 0.55f, 0.15f), 22, 7f, 0.18f, 0.35f, radius: 0.1f, gravity: 0.6f));
+        return root;
+    }
+
+    /// <summary>A destroyed enemy: a fireball, fast yellow sparks and a slow grey smoke puff.</summary>
+    public static ParticleSystem Explosion()
+    {
+        var root = Template("ObstacleDestructionExplosion", 0.05f);
+        Layer(root.transform, "Fireball", new Spray(new Color(1f, 0.45f, 0.1f), 26, 2.2f, 1.3f, 0.55f, radius: 0.4f, endSize: 0.1f));
+        Layer(root.transform, "Sparks", new Spray(new Color(1f, 0.9f, 0.35f), 40, 11f, 0.22f, 0.6f, radius: 0.2f, gravity: 0.8f));
+        Layer(root.transform, "Smoke", new Spray(new Color(0.25f, 0.22f, 0.28f, 0.7f), 12, 1.2f, 1.1f, 1.1f, radius: 0.5f, endSize: 2f, additive: false));
+        return root;
+    }
+
+    /// <summary>A collected coin: golden glints thrown up and a soft gold glow.</summary>
+    public static ParticleSystem CoinBurst(string name, int glints)
+    {
+        var root = Template(name, 0.05f);
+        Layer(root.transform, "Glints", new Spray(new Color(1f, 0.85f, 0.25f), glints, 5f, 0.22f, 0.5f, radius: 0.2f, gravity: 0.9f));
+        Layer(root.transform, "Glow", new Spray(new Color(1f, 0.75f, 0.2f, 0.8f), 2, 0f, 1.4f, 0.25f, shape: ParticleShape.Point, endSize: 0.2f));
+        return root;
+    }
+
+    /// <summary>A taken power-up: a wide white-cyan ring of light with a few lingering stars.</summary>
+    public static ParticleSystem PickupBurst()
+    {
+        var root = Template("PowerupPickup", 0.05f);
+        Layer(root.transform, "Ring", new Spray(new Color(0.55f, 1f, 0.95f), 36, 6f, 0.3f, 0.45f, radius: 0.3f, endSize: 0.1f));
+        Layer(root.transform, "Stars", new Spray(Color.white, 10, 1.5f, 0.35f, 0.9f, radius: 0.6f, endSize: 0f));
+        return root;
+    }
+
+    /// <summary>An asteroid's first touch: brown dust and orange embers.</summary>
+    public static ParticleSystem AsteroidDust()
+    {
+        var root = Template("AsteroidImpact", 0.05f);
+        Layer(root.transform, "Dust", new Spray(new Color(0.5f, 0.38f, 0.28f, 0.8f), 18, 2.5f, 1f, 0.9f, radius: 0.5f, endSize: 1.8f, additive: false));
+        Layer(root.transform, "Embers", new Spray(new Color(1f, 0.5f, 0.15f), 24, 8f, 0.2f, 0.6f, radius: 0.3f, gravity: 1f));
+        return root;
+    }
+
+    /// <summary>A turret's shot: a dark orb with a glowing rim and a swirl of its colour around it.</summary>
+    public static ParticleSystem TurretShot(string name, Color glow, float seconds, out GameObject orb)
+    {
+        var root = Template(name, seconds);
+        orb = Solid(root.transform, "Orb", Meshes.Sphere(16, 8), glow * 0.25f, glow, Vector3.One * 0.7f);
+        Layer(orb.transform, "Swirl", new Spray(glow, 0, 1.2f, 0.35f, 0.4f, rate: 40f, duration: seconds, radius: 0.45f, endSize: 0f));
+        return root;
+    }
 }

@@ -50,8 +50,7 @@ public static class MainScene
         }
 
         new GameObject("EnemySpawner").AddComponent<EnemySpawner>();
-        var effects = new GameObject("ParticlePoolManager").AddComponent<ParticlePoolManager>();
-        effects.effectsParent = new GameObject("Effects").transform;
+        EffectObjects.Build();
         var ambience = new GameObject("AmbientManager").AddComponent<AmbientManager>();
         var snake = new GameObject("PlayerSnakeHead").AddComponent<SnakeControllerPlayer>();
         snake.gameObject.SetActive(false);
@@ -61,6 +60,7 @@ public static class MainScene
         camera.fieldOfView = 60f;
         cam.AddComponent<FollowCamera>().target = ship.transform;
         cam.AddComponent<CameraManager>();
+        EffectObjects.BuildTexts(cam.transform);
 
         var menus = new GameObject("MenusManager").AddComponent<MenusManager>();
 

@@ -518,9 +518,11 @@ public class RunControllerTests
 
         f.Gm.FlushEffects();
 
+        Assert.All(shots, s => Assert.False(s.activeSelf));
+        Assert.All(parts, p => Assert.True(p.gameObject.activeSelf));
+        f.Host.RunSeconds(1.05f);
         Assert.All(parts, p => Assert.False(p.gameObject.activeSelf));
         Assert.True(enemy.activeSelf);
-        Assert.All(shots, s => Assert.False(s.activeSelf));
     }
 
     [Fact]

@@ -1,18 +1,25 @@
+using Zorvex.Game.Run.Enemies;
 using Zorvex.Platform.Scene;
 
 namespace Zorvex.Game.Presentation.Effects;
 
-/// <summary>Reach of the effect pools; <see cref="effectsParent"/> holds the live run effects.</summary>
+/// <summary>Reach of the effect pools; <see cref="effectsParent"/> holds the live effects of a run, which its flush puts away.</summary>
 public sealed class ParticlePoolManager : Behaviour
 {
+    public AsteroidImpactEffectPool asteroidImpactEffectPool;
+    public CoinsEffectPool coinsImpactEffectPool;
+    public BlackHoleEffectPool blackHoleEffectPool;
+    public BlackHoleEffectPoolPurple blackHoleEffectPoolPurple;
+    public CoinsGrabEffectPool coinsGrabEffectPool;
     public static ParticlePoolManager particlePoolManager;
+    public LaserEffectPool laserEffectPool;
+    public LaserImpactEffectPool laserImpactEffectPool;
+    public LaserMuzzleFlashEffect muzzleFlashEffect;
+    public LaserMuzzlePurple laserMuzzlePurple;
+    public PowerupPickupEffectPool powerupPickupEffectPool;
+    public ObstacleDestructionExplosionPool obstacleDestructionExplosionPool;
+    public HomingMissilePool homingMissilePool;
     public Transform effectsParent;
 
     protected override void Awake() => particlePoolManager = this;
-}
-
-/// <summary>Puts a pooled part away: shrinks it to nothing, then deactivates it.</summary>
-public sealed class ScaleAndDisableObject : Behaviour
-{
-    public void ScaleAndDisable() => gameObject.SetActive(false);
 }
