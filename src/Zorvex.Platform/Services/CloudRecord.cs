@@ -36,11 +36,16 @@ internal sealed class RecordEntry
         };
     }
 
-    public long CurrencySum(int defaultValue)
+    /// <summary>
+    /// The default plus every device's totals, held within the largest total either way: a thousand devices at the
+    /// largest accepted total would wrap a 64-bit sum. <paramref name="saturated"/> tells when it had to be held.
+    /// </summary>
+    public long CurrencySum(int defaultValue, out bool saturated)
     {
-        long sum = defaultValue;
+        Int128 sum = defaultValue;
         foreach (var t in devices!.Values) sum += t.Sum;
-        return sum;
+        saturated = sum > CloudRecordFormat.MaxTotal || sum < -CloudRecordFormat.MaxTotal;
+        return (long)Int128.Clamp(sum, -CloudRecordFormat.MaxTotal, CloudRecordFormat.MaxTotal);
     }
 }
 
@@ -53,8 +58,8 @@ internal static class CloudRecordFormat
     public const int Version = 1;
 
     /// <summary>
-    /// Far beyond what play can reach, and small enough that the totals of a thousand devices still sum
-    /// within 64 bits; a total outside it was edited by hand.
+    /// The largest total of one device, and the largest sum of all of them: far beyond what play can reach;
+    /// a total outside it was edited by hand.
     /// </summary>
     public const long MaxTotal = 1L << 53;
 

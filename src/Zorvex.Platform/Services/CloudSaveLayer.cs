@@ -36,6 +36,8 @@ public sealed class CloudSaveLayer
     readonly Dictionary<string, RecordEntry> record = new(StringComparer.Ordinal);
     /// <summary>The values the game reads and writes.</summary>
     readonly Dictionary<string, RecordEntry> live = new(StringComparer.Ordinal);
+    /// <summary>Currencies already warned about this session for a saturated sum.</summary>
+    readonly HashSet<string> warnedSaturated = new(StringComparer.Ordinal);
     bool autoSignIn, autoCloudLoad;
     int framesUntilLoad = -1;
 
@@ -129,7 +131,9 @@ public sealed class CloudSaveLayer
 
     internal int ReadCurrency(SavedCurrency d)
     {
-        long sum = Live(d).CurrencySum(d.Default);
+        long sum = Live(d).CurrencySum(d.Default, out bool saturated);
+        if (saturated && warnedSaturated.Add(d.Key))
+            Log.Warning($"Cloud save: the devices' totals of \"{d.Key}\" sum past {CloudRecordFormat.MaxTotal}; they count as {sum}.");
         if (sum < 0)
         {
             WriteCurrency(d, 0);
@@ -142,10 +146,14 @@ public sealed class CloudSaveLayer
     {
         var e = Live(d);
         long target = Math.Max(0, value);
-        long diff = target - e.CurrencySum(d.Default);
+        long diff = target - e.CurrencySum(d.Default, out _);
         if (diff == 0) return;
         var mine = e.devices!.GetValueOrDefault(DeviceId);
-        e.devices![DeviceId] = diff > 0 ? mine with { additions = mine.additions + diff } : mine with { subtractions = mine.subtractions + diff };
+        // Held within what a load accepts, so that a save over a saturated sum still reads back.
+        const long max = CloudRecordFormat.MaxTotal;
+        e.devices![DeviceId] = diff > 0
+            ? mine with { additions = Math.Min(max, mine.additions + diff) }
+            : mine with { subtractions = Math.Max(-max, mine.subtractions + diff) };
     }
 
     // ---- save

@@ -144,6 +144,30 @@ public sealed class CloudSaveTests : IDisposable
         Assert.Equal(int.MaxValue, TestRecord.Gems.Value);
     }
 
+    [Theory]
+    [InlineData(1, int.MaxValue)]
+    [InlineData(-1, 0)]
+    public void Totals_summing_past_the_largest_total_saturate_with_one_warning_and_still_save(int sign, int reads)
+    {
+        const long max = CloudRecordFormat.MaxTotal;
+        var devices = Enumerable.Range(0, 1100).Select(i => ($"d{i}", sign > 0 ? max : 0, sign > 0 ? 0 : -max)).ToArray();
+        stand.WriteCloud("d0", ("t.coins", Currency(devices)));
+        var layer = stand.Boot();
+        Assert.Equal(reads, TestRecord.Coins.Value);
+        Assert.Equal(reads, TestRecord.Coins.Value);
+        Assert.Equal(1, Warnings());
+        TestRecord.Coins.Value = Math.Max(0, reads - 30);
+        CloudSave.Save();
+        var mine = TestRecord.Coins.Totals[layer.DeviceId];
+        Assert.InRange(mine.additions, 0, max);
+        Assert.InRange(mine.subtractions, -max, 0);
+
+        stand.Open();
+        Assert.Equal(reads, TestRecord.Coins.Value);
+        Assert.Equal(1100, TestRecord.Coins.Totals.Count(t => t.Key.StartsWith('d')));
+        Assert.Empty(Directory.GetFiles(stand.Folder("a"), "*.corrupt-*"));
+    }
+
     [Fact]
     public void A_read_below_zero_writes_zero_for_this_device()
     {
