@@ -207,6 +207,45 @@ public class LayeredMusicTests
     }
 
     [Fact]
+    public void A_source_still_fading_out_after_its_clip_ended_is_not_taken_by_the_next_song()
+    {
+        // Song 0's 3 s layer ends 0.5 s into a 2 s fade-out; song 0 comes back while that fade still runs.
+        using var f = new Fixture(false, Song(0f, 3f), Song(0f, 30f));
+        f.Play(0);
+        var fading = f.Current!;
+        f.Host.RunSeconds(2.5f);
+        f.Player.PlaySong(new MusicManager.PlaySongOptions { song = 1, blendOutTime = 2f, blendInTime = 1f });
+        f.Host.RunSeconds(0.7f);
+        Assert.False(fading.isPlaying);
+        f.Player.PlaySong(new MusicManager.PlaySongOptions { song = 0, blendOutTime = 0.5f, blendInTime = 0.5f });
+        var back = f.Current!;
+        Assert.NotSame(fading, back);
+        f.Host.RunSeconds(0.6f);
+        Assert.Equal(1f, back.volume);
+        f.Host.RunSeconds(1f); // the old fade has ended by now
+        Assert.True(back.isPlaying);
+        Assert.Equal(1f, back.volume);
+        Assert.False(fading.gameObject.activeSelf);
+        Assert.Equal(f.Player.sourcePool.IndexOf(back), f.Player._currentSourceIndex);
+    }
+
+    [Fact]
+    public void A_stop_during_a_fade_in_is_not_undone_by_it()
+    {
+        using var f = new Fixture(false, Song(1f, 30f));
+        f.Play();
+        var s = f.Current!;
+        f.Host.RunSeconds(0.3f);
+        f.Player.StopSong(0.2f);
+        f.Host.RunSeconds(0.25f);
+        Assert.False(s.isPlaying);
+        Assert.Equal(0f, s.volume);
+        f.Host.RunSeconds(1f);
+        Assert.Equal(0f, s.volume);
+        Assert.Equal(-1, f.Player._currentSourceIndex);
+    }
+
+    [Fact]
     public void Without_looping_the_song_rings_out_its_tail_and_ends()
     {
         using var f = new Fixture(false, Song(2f, 10f));

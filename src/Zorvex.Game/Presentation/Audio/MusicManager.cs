@@ -41,6 +41,8 @@ public sealed class MusicManager : Behaviour
     public List<Song> _songs = new();
     List<Song.Data> _data = new();
     readonly HashSet<AudioClip> warnedTails = new();
+    /// <summary>The last fade started on each source: a source is free only once it is over.</summary>
+    readonly Dictionary<AudioSource, Coroutine> fades = new();
 
     public static MusicManager? instance => _instance;
 
@@ -103,7 +105,7 @@ public sealed class MusicManager : Behaviour
             if (options.blendOutTime == -1f)
                 RingOut(previous);
             else
-                StartCoroutine(Fade(previous, previous.volume, 0f, options.blendOutTime));
+                StartFade(previous, previous.volume, 0f, options.blendOutTime);
         }
 
         var source = NextSource();
@@ -119,7 +121,7 @@ public sealed class MusicManager : Behaviour
         if (_loop != null) StopCoroutine(_loop);
         _loop = StartCoroutine(Loop(options.startTime));
 
-        StartCoroutine(Fade(source, 0f, maxVolume, options.blendInTime));
+        StartFade(source, 0f, maxVolume, options.blendInTime);
 
         source.clip = clip;
         source.time = options.startTime;
@@ -150,16 +152,29 @@ public sealed class MusicManager : Behaviour
     public void StopSong(float fadeOut)
     {
         var current = CurrentSource;
-        if (current != null) StartCoroutine(Fade(current, current.volume, 0f, fadeOut));
+        if (current != null) StartFade(current, current.volume, 0f, fadeOut);
     }
+
+    // A source whose clip has ended while its fade-out still runs is not free: the fade would go on writing
+    // its volume and, at its end, stop the song that now plays on it.
+    bool IsFree(AudioSource s) => !s.isPlaying && (!fades.TryGetValue(s, out var fade) || fade.IsDone);
 
     AudioSource NextSource()
     {
         foreach (var s in sourcePool)
-            if (s != null && !s.isPlaying) return s;
+            if (s != null && IsFree(s)) return s;
         var copy = Object.Instantiate(sourceTemplate, transform).GetComponent<AudioSource>()!;
         sourcePool.Add(copy);
         return copy;
+    }
+
+    /// <summary>One fade per source: a new one replaces the one running, which would otherwise fight it.</summary>
+    void StartFade(AudioSource source, float start, float end, float duration)
+    {
+        if (fades.TryGetValue(source, out var running)) StopCoroutine(running);
+        var fade = StartCoroutine(Fade(source, start, end, duration));
+        if (fade != null) fades[source] = fade;
+        else fades.Remove(source);
     }
 
     IEnumerator Fade(AudioSource source, float start, float end, float duration)
@@ -214,7 +229,7 @@ public sealed class MusicManager : Behaviour
     }
 
     /// <summary>Lets a source play the current song's tail at its volume, then stops it.</summary>
-    void RingOut(AudioSource source) => StartCoroutine(Fade(source, source.volume, source.volume, _currentSongData.reverbTail));
+    void RingOut(AudioSource source) => StartFade(source, source.volume, source.volume, _currentSongData.reverbTail);
 
     // A tail as long as the clip would schedule a restart every frame: such a tail is not subtracted.
     float LoopTail(AudioClip clip)
