@@ -46,6 +46,7 @@ public class GameHost : IDisposable
         this.input = input;
         Log.EchoToStandardError = options.LogToStandardError;
         Log.OpenFile(options.DataFolder);
+        AtomicFile.RemoveStaleTemporaryFiles(options.DataFolder);
         Time.Reset();
         Rng.Reseed(options.Seed);
         Input.Input.Reset();

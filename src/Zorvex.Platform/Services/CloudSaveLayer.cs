@@ -232,9 +232,11 @@ public sealed class CloudSaveLayer
         try
         {
             Directory.CreateDirectory(CloudFolder);
-            var probe = Path.Combine(CloudFolder, $".probe.{Environment.ProcessId}");
+            var probe = AtomicFile.TempPath(CloudFolder, "probe");
             File.WriteAllText(probe, "");
             File.Delete(probe);
+            // The synced folder gets no litter from writes killed on any machine.
+            AtomicFile.RemoveStaleTemporaryFiles(CloudFolder);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

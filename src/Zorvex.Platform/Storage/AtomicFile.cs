@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Text.RegularExpressions;
 using Zorvex.Platform.Logging;
 
 namespace Zorvex.Platform.Storage;
@@ -12,7 +14,7 @@ public static class AtomicFile
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(dir);
-        var tmp = Path.Combine(dir, $".{Path.GetFileName(path)}.{Environment.ProcessId}.tmp");
+        var tmp = TempPath(dir, Path.GetFileName(path));
         using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
         using (var w = new StreamWriter(fs, new System.Text.UTF8Encoding(false)))
         {
@@ -22,6 +24,67 @@ public static class AtomicFile
         }
         if (FailBeforeRename?.Invoke(path) == true) throw new IOException("simulated interruption before rename");
         File.Move(tmp, path, true);
+    }
+
+    /// <summary>
+    /// The temporary file of a write in progress, named after the file, this machine and this process, so that
+    /// a later start can tell one left by a killed writer from one that a live process (here or on another
+    /// machine sharing a synced folder) is writing.
+    /// </summary>
+    public static string TempPath(string dir, string fileName) => Path.Combine(dir, $".{fileName}.{MachineTag}-{Environment.ProcessId}.tmp");
+
+    /// <summary>This machine's name as it stands in temporary file names: letters, digits and '-' only.</summary>
+    internal static readonly string MachineTag = Regex.Replace(Environment.MachineName, "[^A-Za-z0-9-]", "-");
+
+    /// <summary>No write of the game's small files takes this long: a temporary file this old is left over.</summary>
+    public static readonly TimeSpan StaleAge = TimeSpan.FromMinutes(10);
+
+    // ".NAME.MACHINE-PID.tmp", and ".NAME.PID.tmp" of earlier versions (taken as this machine's).
+    static readonly Regex TempName = new(@"^\..+\.(?:(?<machine>[A-Za-z0-9-]*)-)?(?<pid>\d{1,10})\.tmp$", RegexOptions.CultureInvariant);
+
+    /// <summary>
+    /// Removes the temporary files that writes of this game left in a folder when their process was killed:
+    /// this machine's whose process is gone, and any machine's older than <see cref="StaleAge"/>.
+    /// Never one of this process, nor a fresh one of a live process. Returns how many went.
+    /// </summary>
+    public static int RemoveStaleTemporaryFiles(string folder)
+    {
+        int removed = 0;
+        try
+        {
+            if (!Directory.Exists(folder)) return 0;
+            foreach (var path in Directory.EnumerateFiles(folder, ".*.tmp"))
+            {
+                var m = TempName.Match(Path.GetFileName(path));
+                if (!m.Success || !long.TryParse(m.Groups["pid"].Value, out long pid) || pid == Environment.ProcessId) continue;
+                bool mine = !m.Groups["machine"].Success || m.Groups["machine"].Value == MachineTag;
+                bool stale = (mine && !ProcessAlive(pid)) || DateTime.UtcNow - File.GetLastWriteTimeUtc(path) > StaleAge;
+                if (!stale) continue;
+                try
+                {
+                    File.Delete(path);
+                    removed++;
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not look for leftover temporary files in {folder}: {e.Message}");
+        }
+        if (removed > 0) Log.Info($"Removed {removed} temporary file{(removed == 1 ? "" : "s")} that interrupted writes left in {folder}.");
+        return removed;
+    }
+
+    static bool ProcessAlive(long pid)
+    {
+        if (pid is <= 0 or > int.MaxValue) return false;
+        try
+        {
+            using var p = Process.GetProcessById((int)pid);
+            return !p.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException) { return false; }
     }
 
     /// <summary>Writes, and on failure logs one warning instead of throwing into the frame.</summary>

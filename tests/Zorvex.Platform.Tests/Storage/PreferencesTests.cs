@@ -1,5 +1,7 @@
 using Zorvex.Platform.Logging;
 using Zorvex.Platform.Storage;
+using Zorvex.Platform.Tests.Services;
+using static Zorvex.Platform.Tests.Services.CloudStand;
 
 namespace Zorvex.Platform.Tests.Storage;
 
@@ -114,5 +116,55 @@ public sealed class SetAsideTests : IDisposable
         }
         var kept = Directory.GetFiles(dir, "cloud-local.json.corrupt-*").Select(File.ReadAllText).OrderBy(t => t);
         Assert.Equal(Enumerable.Range(0, 5).Select(i => $"torn {i}"), kept);
+    }
+}
+
+public sealed class LeftoverTemporaryFileTests : IDisposable
+{
+    readonly CloudStand stand = new();
+    public void Dispose() => stand.Dispose();
+
+    const int Gone = int.MaxValue - 7;
+    static readonly string Here = AtomicFile.MachineTag;
+
+    public static TheoryData<string, bool, bool> Leftovers => new()
+    {
+        // name, old, removed
+        { $".prefs.json.{Here}-{Gone}.tmp", false, true },
+        { $".cloud-local.json.{Gone}.tmp", false, true },
+        { $".prefs.json.{Here}-{Environment.ProcessId}.tmp", true, false },
+        { $".prefs.json.{Here}-1.tmp", false, false },
+        { $".prefs.json.{Here}-1.tmp", true, true },
+        { $".record.json.elsewhere-{Gone}.tmp", false, false },
+        { $".record.json.elsewhere-{Gone}.tmp", true, true },
+        { ".notes.tmp", true, false },
+        { "notes.json", true, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Leftovers))]
+    public void A_start_removes_what_killed_writes_left_in_the_data_and_cloud_folders(string name, bool old, bool removed)
+    {
+        var data = stand.Folder("a");
+        var put = new[] { Path.Combine(data, name), Path.Combine(stand.CloudFolder, name) };
+        foreach (var path in put)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, "{\"torn\":");
+            if (old) File.SetLastWriteTimeUtc(path, DateTime.UtcNow - AtomicFile.StaleAge - TimeSpan.FromMinutes(1));
+        }
+        stand.Boot();
+        foreach (var path in put) Assert.Equal(!removed, File.Exists(path));
+        Assert.Equal(0, Warnings());
+    }
+
+    [Fact]
+    public void Writes_name_their_temporary_file_after_this_machine_and_process()
+    {
+        var dir = stand.Folder("a");
+        AtomicFile.FailBeforeRename = _ => true;
+        Assert.False(AtomicFile.TryWriteAllText(Path.Combine(dir, "x.json"), "{}"));
+        AtomicFile.FailBeforeRename = null;
+        Assert.Equal(new[] { $".x.json.{Here}-{Environment.ProcessId}.tmp" }, Directory.GetFiles(dir).Select(Path.GetFileName));
     }
 }
