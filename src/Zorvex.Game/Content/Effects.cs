@@ -62,6 +62,8 @@ public static class Effects
     public static ParticleSystem Layer(Transform parent, string name, Spray s, Vector3 localPosition = default)
     {
         var g = new GameObject(name);
+        // Set up before it first wakes, or a live parent would start it playing at once.
+        g.SetActive(false);
         g.transform.SetParent(parent, false);
         g.transform.localPosition = localPosition;
         var p = g.AddComponent<ParticleSystem>();
@@ -84,6 +86,7 @@ public static class Effects
         p.sizeOverLifetime.end = s.endSize;
         p.colorOverLifetime.enabled = true;
         p.material = new Material(s.additive ? "Additive" : "Particle") { name = name };
+        g.SetActive(true);
         return p;
     }
 
