@@ -35,7 +35,7 @@ public sealed class RenderingSimulationBench : IBenchmark
                 vc.noise.amplitudeGain = 1f;
             }
             grid = new Material("PlanetGrid");
-            grid.SetVectorArray("_Affectors", new Vector4[9999]);
+            grid.SetVectorArray(ShaderProperties.Affectors, new Vector4[9999]);
         });
         host.RunSeconds(2f);
         report.Line($"live particles: {ParticleSimulation.For(host.World).TotalParticles}");
@@ -43,8 +43,8 @@ public sealed class RenderingSimulationBench : IBenchmark
         var feed = new Vector4[200];
         report.Measure("affector feed of 200", 2000, () =>
         {
-            grid.SetVectorArray("_Affectors", feed);
-            grid.SetInt("_AffectorCount", feed.Length);
+            grid.SetVectorArray(ShaderProperties.Affectors, feed);
+            grid.SetInt(ShaderProperties.AffectorCount, feed.Length);
         });
     }
 }

@@ -29,7 +29,7 @@ public sealed class TweenBench : IBenchmark
             var h = holders[i] = new Holder();
             Tweens.To(() => h.value, v => h.value = v, 1f, 1.5f).SetTarget(h).SetLoops(-1, LoopType.Yoyo).SetRealTime();
             var m = new Material();
-            m.TweenColor(Color.red, "_BaseColor", 1f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutQuad);
+            m.TweenColor(Color.red, ShaderProperties.BaseColor, 1f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutQuad);
         }
         var engine = Tweens.Engine;
         report.Line($"{engine.ActiveCount} live tweens");

@@ -107,9 +107,9 @@ public static class MainScene
         planet.transform.localScale = Vector3.One * PlanetRadius * 2f;
         planet.AddComponent<MeshFilter>().sharedMesh = Meshes.Sphere(96, 48);
         var planetMat = new Material("Planet") { name = "Planet" };
-        planetMat.SetColor("Albedo", new Color(0.16f, 0.42f, 0.58f));
-        planetMat.SetColor("FresnelColor", new Color(0.55f, 0.85f, 1f));
-        planetMat.SetFloat("FresnelSize", 2.5f);
+        planetMat.SetColor(ShaderProperties.Albedo, new Color(0.16f, 0.42f, 0.58f));
+        planetMat.SetColor(ShaderProperties.FresnelColor, new Color(0.55f, 0.85f, 1f));
+        planetMat.SetFloat(ShaderProperties.FresnelSize, 2.5f);
         planet.AddComponent<MeshRenderer>().sharedMaterial = planetMat;
         PlanetLook.Build(planet);
         planet.AddComponent<SphereCollider>().radius = 0.5f;

@@ -10,10 +10,10 @@ public static class PlanetLook
     public static void Build(GameObject planet)
     {
         var sky = new Material("Sky") { name = "Sky" };
-        sky.SetColor("_Tint", new Color(0.85f, 0.9f, 1f));
-        sky.SetFloat("_RotationX", 0f);
-        sky.SetFloat("_RotationY", 0f);
-        sky.SetFloat("_RotationZ", 0f);
+        sky.SetColor(ShaderProperties.Tint, new Color(0.85f, 0.9f, 1f));
+        sky.SetFloat(ShaderProperties.RotationX, 0f);
+        sky.SetFloat(ShaderProperties.RotationY, 0f);
+        sky.SetFloat(ShaderProperties.RotationZ, 0f);
         RenderSettings.skybox = sky;
         DynamicGI.UpdateEnvironment();
 
@@ -23,7 +23,7 @@ public static class PlanetLook
         var grid = gridObject.AddComponent<ParticleGrid>();
         grid.particleColor = new Color(0.45f, 0.85f, 1f);
         var mat = new Material("PlanetGrid") { name = "PlanetGrid" };
-        mat.SetColor("_Color", Color.white);
+        mat.SetColor(ShaderProperties.Color, Color.white);
         gridObject.AddComponent<MeshRenderer>().sharedMaterial = mat;
         gridObject.SetActive(true);
     }

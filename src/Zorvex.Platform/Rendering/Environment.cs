@@ -39,7 +39,7 @@ public static class Sky
     /// <summary>The sky's mean colour under its "_Tint": what it lights the scene with.</summary>
     public static Color MeanColor(Material? sky)
     {
-        var tint = sky != null && sky.HasColor("_Tint") ? sky.GetColor("_Tint") : Color.white;
+        var tint = sky != null && sky.HasColor(ShaderProperties.Tint) ? sky.GetColor(ShaderProperties.Tint) : Color.white;
         var mean = (Zenith * 0.35f) + (Horizon * 0.45f) + (Nadir * 0.2f);
         return new Color(mean.r * tint.r, mean.g * tint.g, mean.b * tint.b, 1f);
     }

@@ -35,14 +35,14 @@ public sealed class Material
     /// <summary>The main colour ("_Color").</summary>
     public Color color
     {
-        get => GetColor("_Color");
-        set => SetColor("_Color", value);
+        get => GetColor(ShaderProperties.Color);
+        set => SetColor(ShaderProperties.Color, value);
     }
 
     public Texture? mainTexture
     {
-        get => GetTexture("_MainTex");
-        set => SetTexture("_MainTex", value);
+        get => GetTexture(ShaderProperties.MainTex);
+        set => SetTexture(ShaderProperties.MainTex, value);
     }
 
     public void SetColor(string prop, Color c) => colors[prop] = c;

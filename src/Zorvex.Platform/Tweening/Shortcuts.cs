@@ -97,7 +97,7 @@ public static class TargetTweens
     }
 
     /// <summary>The main colour ("_Color").</summary>
-    public static Tween TweenColor(this Material m, Color end, float duration) => m.TweenColor(end, "_Color", duration);
+    public static Tween TweenColor(this Material m, Color end, float duration) => m.TweenColor(end, ShaderProperties.Color, duration);
 
     /// <summary>A colour property by name (read as white when the material has none yet).</summary>
     public static Tween TweenColor(this Material m, Color end, string property, float duration)
@@ -115,7 +115,7 @@ public static class TargetTweens
     }
 
     /// <summary>A colour property across a gradient: the eased progress picks the gradient's colour.</summary>
-    public static Tween TweenGradient(this Material m, Gradient gradient, float duration, string property = "_Color")
+    public static Tween TweenGradient(this Material m, Gradient gradient, float duration, string property = ShaderProperties.Color)
     {
         var tw = Tweens.Make(TweenKind.Gradient, m, duration, Vector4.Zero);
         var c = tw.LiveCore;

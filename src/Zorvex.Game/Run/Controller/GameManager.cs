@@ -153,7 +153,7 @@ public sealed partial class GameManager : Behaviour
         if (affectorView == null) return;
         affectorView.Count = n;
         SendAffectorArray();
-        psr?.material?.SetInt("_AffectorCount", n);
+        psr?.material?.SetInt(ShaderProperties.AffectorCount, n);
     }
 
     AffectorView? affectorView;
@@ -161,7 +161,7 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Entries of <see cref="positions"/> sent in the last feed.</summary>
     public int AffectorCount => affectorView?.Count ?? 0;
 
-    void SendAffectorArray() => psr?.material?.SetVectorArray("_Affectors", affectorView!);
+    void SendAffectorArray() => psr?.material?.SetVectorArray(ShaderProperties.Affectors, affectorView!);
 
     // ---- mode starts ----
 
