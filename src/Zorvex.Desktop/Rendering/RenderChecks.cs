@@ -35,14 +35,14 @@ internal static class RenderChecks
             switch (key)
             {
                 case "view": each.Add(FixedView()); break;
-                case "sky-red": each.Add(() => Sky().SetColor("_Tint", new Color(1f, 0.15f, 0.15f))); break;
-                case "fresnel-off": each.Add(() => PlanetMaterial(world)?.SetFloat("FresnelSize", 0f)); break;
+                case "sky-red": each.Add(() => Sky().SetColor(ShaderProperties.Tint, new Color(1f, 0.15f, 0.15f))); break;
+                case "fresnel-off": each.Add(() => PlanetMaterial(world)?.SetFloat(ShaderProperties.FresnelSize, 0f)); break;
                 case "affector": each.Add(Affectors(world, new[] { new Vector4(0f, 0f, -20.3f, 0f) })); break;
                 case "bend": each.Add(() =>
                 {
-                    Shader.SetGlobalVector("_BendAmount", new Vector4(0.02f, 0f, 0f, 0f));
-                    Shader.SetGlobalVector("_BendOrigin", new Vector4(0f, 0f, -70f, 0f));
-                    Shader.SetGlobalFloat("_BendFalloff", 10f);
+                    Shader.SetGlobalVector(ShaderProperties.BendAmount, new Vector4(0.02f, 0f, 0f, 0f));
+                    Shader.SetGlobalVector(ShaderProperties.BendOrigin, new Vector4(0f, 0f, -70f, 0f));
+                    Shader.SetGlobalFloat(ShaderProperties.BendFalloff, 10f);
                 }); break;
                 case "vignette":
                 {
@@ -98,8 +98,8 @@ internal static class RenderChecks
         {
             var mat = grid.sharedMaterial;
             if (mat == null) return;
-            mat.SetVectorArray("_Affectors", points);
-            mat.SetInt("_AffectorCount", points.Length);
+            mat.SetVectorArray(ShaderProperties.Affectors, points);
+            mat.SetInt(ShaderProperties.AffectorCount, points.Length);
         };
     }
 
@@ -140,7 +140,7 @@ internal static class RenderChecks
             go.transform.localScale = Vector3.One * 1.2f;
             go.AddComponent<MeshFilter>().sharedMesh = shapes[i % shapes.Length];
             var mat = new Material("Lit") { name = "Enemy" };
-            mat.SetColor("_BaseColor", Color.HSVToRGB(i / 200f, 0.6f, 0.95f));
+            mat.SetColor(ShaderProperties.BaseColor, Color.HSVToRGB(i / 200f, 0.6f, 0.95f));
             go.AddComponent<MeshRenderer>().sharedMaterial = mat;
             points[i] = new Vector4(go.transform.position, 0f);
         }

@@ -10,9 +10,7 @@ using GameMesh = Zorvex.Platform.Rendering.Mesh;
 using GameRenderTexture = Zorvex.Platform.Rendering.RenderTexture;
 using GameShader = Zorvex.Platform.Rendering.Shader;
 using RlColor = Raylib_cs.Color;
-using RlMaterial = Raylib_cs.Material;
 using RlMesh = Raylib_cs.Mesh;
-using RlShader = Raylib_cs.Shader;
 using Material = Zorvex.Platform.Rendering.Material;
 using Texture2D = Raylib_cs.Texture2D;
 using Transform = Zorvex.Platform.Scene.Transform;
@@ -27,7 +25,7 @@ namespace Zorvex.Desktop.Rendering;
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
-    const int AffectorWidth = 128;
+    internal const int AffectorWidth = 128;
     const int AffectorCapacity = 9999;
 
     sealed class Uploaded
@@ -39,7 +37,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public RenderTexture2D marks;
     }
 
-    const int DotWidth = 64;
+    internal const int DotWidth = 64;
 
     readonly Dictionary<GameRenderTexture, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<GameMesh, Uploaded> meshes = new(ReferenceEqualityComparer.Instance);
@@ -61,11 +59,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        lit = new LitShader(Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment));
-        grid = new GridShader(Raylib.LoadShaderFromMemory(Shaders.GridVertex, Shaders.GridFragment));
-        marker = new MarkShader(Raylib.LoadShaderFromMemory(null, Shaders.MarkFragment));
-        sky = new SkyShader(Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment));
-        post = new PostShader(Raylib.LoadShaderFromMemory(null, Shaders.PostFragment));
+        lit = new LitShader();
+        grid = new GridShader();
+        marker = new MarkShader();
+        sky = new SkyShader();
+        post = new PostShader();
         skyCube = Raylib.GenMeshCube(2f, 2f, 2f);
 
         var img = Raylib.GenImageGradientRadial(32, 32, 0.2f, RlColor.White, new RlColor(255, 255, 255, 0));
@@ -107,7 +105,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var mesh = r.GetComponent<MeshFilter>()?.sharedMesh;
                 if (mat == null || mat.shader != "PlanetGrid" || mesh == null || mesh.triangles.Length == 0) continue;
                 int count = FeedAffectors(mat);
-                float radius = mat.HasFloat("_MarkRadius") ? mat.GetFloat("_MarkRadius") : 2.5f;
+                float radius = mat.HasFloat(ShaderProperties.MarkRadius) ? mat.GetFloat(ShaderProperties.MarkRadius) : 2.5f;
                 Mark(Upload(mesh, true), r.transform, ToGl(main.transform.position), count, radius);
             }
 
@@ -167,10 +165,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var reflection = env.defaultReflectionMode == DefaultReflectionMode.Custom && env.customReflection != null
             ? env.customReflection.color : Sky.MeanColor(env.skybox);
         lit.Frame(lightDir, lightColor, Rgb(env.ambientLight), Rgb(reflection), camera.Position);
-        var bendAmount = GameShader.GetGlobalVector("_BendAmount");
-        var o = GameShader.GetGlobalVector("_BendOrigin");
+        var bendAmount = GameShader.GetGlobalVector(ShaderProperties.BendAmount);
+        var o = GameShader.GetGlobalVector(ShaderProperties.BendOrigin);
         var bendOrigin = new Vector4(o.X, o.Y, -o.Z, 0f);
-        float bendFalloff = GameShader.GetGlobalFloat("_BendFalloff");
+        float bendFalloff = GameShader.GetGlobalFloat(ShaderProperties.BendFalloff);
         lit.Bend(bendAmount, bendOrigin, bendFalloff);
         grid.Bend(bendAmount, bendOrigin, bendFalloff);
 
@@ -225,8 +223,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Uploads the material's affectors when they changed; returns how many the marks read.</summary>
     int FeedAffectors(Material mat)
     {
-        var data = mat.GetVectorArray("_Affectors");
-        int count = Math.Max(0, Math.Min(mat.GetInt("_AffectorCount"), Math.Min(data?.Length ?? 0, AffectorCapacity)));
+        var data = mat.GetVectorArray(ShaderProperties.Affectors);
+        int count = Math.Max(0, Math.Min(mat.GetInt(ShaderProperties.AffectorCount), Math.Min(data?.Length ?? 0, AffectorCapacity)));
         if (data == null || count == 0) return 0;
         if (ReferenceEquals(affectorOwner, mat) && affectorVersion == mat.arrayVersion) return count;
         affectorOwner = mat;
@@ -386,7 +384,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Index i of the output reads corner 0, 2, 1 of its triangle.</summary>
     static int Reversed(int i) => (i % 3) switch { 1 => i + 1, 2 => i - 1, _ => i };
 
-    static Vector3 Rgb(GameColor c) => new(c.r, c.g, c.b);
+    internal static Vector3 Rgb(GameColor c) => new(c.r, c.g, c.b);
 
     internal static RlColor ToRl(GameColor c) => new(
         (byte)Math.Clamp(c.r * 255f, 0f, 255f), (byte)Math.Clamp(c.g * 255f, 0f, 255f),
@@ -407,180 +405,5 @@ internal sealed unsafe class SceneRenderer : IDisposable
         marker.Dispose();
         sky.Dispose();
         post.Dispose();
-    }
-
-    /// <summary>A loaded shader with a material that uses it.</summary>
-    abstract class Program : IDisposable
-    {
-        public readonly RlShader shader;
-        public RlMaterial material;
-
-        protected Program(RlShader s)
-        {
-            shader = s;
-            material = Raylib.LoadMaterialDefault();
-            material.Shader = s;
-        }
-
-        protected int Loc(string name) => Raylib.GetShaderLocation(shader, name);
-        protected void Set(int loc, float v) => Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Float);
-        protected void Set(int loc, int v) => Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Int);
-        protected void Set(int loc, Vector3 v) => Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec3);
-        protected void Set(int loc, Vector4 v) => Raylib.SetShaderValue(shader, loc, v, ShaderUniformDataType.Vec4);
-
-        public void Dispose() => Raylib.UnloadShader(shader);
-    }
-
-    /// <summary>A program whose vertices take the bend of the world.</summary>
-    abstract class BentProgram : Program
-    {
-        readonly int locAmount, locOrigin, locFalloff;
-
-        protected BentProgram(RlShader s) : base(s)
-        {
-            locAmount = Loc("bendAmount");
-            locOrigin = Loc("bendOrigin");
-            locFalloff = Loc("bendFalloff");
-        }
-
-        public void Bend(Vector4 amount, Vector4 origin, float falloff)
-        {
-            Set(locAmount, amount);
-            Set(locOrigin, origin);
-            Set(locFalloff, falloff);
-        }
-    }
-
-    sealed class LitShader : BentProgram
-    {
-        readonly int locBase, locLightDir, locLightColor, locAmbient, locReflect, locViewPos, locFresnelColor, locFresnelSize;
-
-        public LitShader(RlShader s) : base(s)
-        {
-            locBase = Loc("baseColor");
-            locLightDir = Loc("lightDir");
-            locLightColor = Loc("lightColor");
-            locAmbient = Loc("ambientColor");
-            locReflect = Loc("reflectColor");
-            locViewPos = Loc("viewPos");
-            locFresnelColor = Loc("fresnelColor");
-            locFresnelSize = Loc("fresnelSize");
-        }
-
-        public void Frame(Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 reflect, Vector3 viewPos)
-        {
-            Set(locLightDir, lightDir);
-            Set(locLightColor, lightColor);
-            Set(locAmbient, ambient);
-            Set(locReflect, reflect);
-            Set(locViewPos, viewPos);
-        }
-
-        /// <summary>A material's colour: "_BaseColor" first, then "Albedo", then the main colour.</summary>
-        public static GameColor BaseColor(Material? mat) =>
-            mat == null ? GameColor.white
-            : mat.HasColor("_BaseColor") ? mat.GetColor("_BaseColor")
-            : mat.HasColor("Albedo") ? mat.GetColor("Albedo")
-            : mat.color;
-
-        public void Draw(Material? mat)
-        {
-            Set(locBase, BaseColor(mat).ToVector4());
-            var fc = mat != null && mat.HasColor("FresnelColor") ? mat.GetColor("FresnelColor") : GameColor.clear;
-            Set(locFresnelColor, fc.ToVector4());
-            Set(locFresnelSize, mat?.GetFloat("FresnelSize") ?? 0f);
-        }
-    }
-
-    sealed class GridShader : BentProgram
-    {
-        readonly int locBase, locMark;
-
-        public GridShader(RlShader s) : base(s)
-        {
-            locBase = Loc("baseColor");
-            locMark = Loc("markColor");
-            Set(Loc("dotWidth"), DotWidth);
-        }
-
-        public void Draw(Material mat)
-        {
-            Set(locBase, (mat.HasColor("_Color") ? mat.color : GameColor.white).ToVector4());
-            Set(locMark, (mat.HasColor("_MarkColor") ? mat.GetColor("_MarkColor") : GameColor.white).ToVector4());
-        }
-    }
-
-    sealed class MarkShader : Program
-    {
-        readonly int locAffectors, locCentres, locModel, locPlanet, locView, locCount, locRadius;
-
-        public MarkShader(RlShader s) : base(s)
-        {
-            locAffectors = Loc("affectorTex");
-            locCentres = Loc("centreTex");
-            locModel = Loc("gridModel");
-            locPlanet = Loc("planetCentre");
-            locView = Loc("viewPos");
-            locCount = Loc("affectorCount");
-            locRadius = Loc("markRadius");
-            Set(Loc("affectorWidth"), AffectorWidth);
-            Set(Loc("dotWidth"), DotWidth);
-        }
-
-        public void Set(Matrix4x4 model, Vector3 planet, Vector3 view, int count, float radius, Texture2D affectors, Texture2D centres)
-        {
-            Raylib.SetShaderValueMatrix(shader, locModel, model);
-            Set(locPlanet, planet);
-            Set(locView, view);
-            Set(locCount, count);
-            Set(locRadius, radius);
-            Raylib.SetShaderValueTexture(shader, locAffectors, affectors);
-            Raylib.SetShaderValueTexture(shader, locCentres, centres);
-        }
-    }
-
-    sealed class SkyShader : Program
-    {
-        readonly int locTint, locRotation, locZenith, locHorizon, locNadir;
-
-        public SkyShader(RlShader s) : base(s)
-        {
-            locTint = Loc("tint");
-            locRotation = Loc("skyRotation");
-            locZenith = Loc("zenith");
-            locHorizon = Loc("horizon");
-            locNadir = Loc("nadir");
-            Set(locZenith, Rgb(Sky.Zenith));
-            Set(locHorizon, Rgb(Sky.Horizon));
-            Set(locNadir, Rgb(Sky.Nadir));
-        }
-
-        public void Set(Material m)
-        {
-            Set(locTint, (m.HasColor("_Tint") ? m.GetColor("_Tint") : GameColor.white).ToVector4());
-            // The sky turns with its object; a direction is looked up turned back.
-            var q = Geometry.Euler(m.GetFloat("_RotationX"), m.GetFloat("_RotationY"), m.GetFloat("_RotationZ"));
-            // Untransposed, GLSL applies the matrix as its inverse rotation.
-            Raylib.SetShaderValueMatrix(shader, locRotation, Matrix4x4.CreateFromQuaternion(q));
-        }
-    }
-
-    sealed class PostShader : Program
-    {
-        readonly int locVignette, locChromatic, locHue;
-
-        public PostShader(RlShader s) : base(s)
-        {
-            locVignette = Loc("vignette");
-            locChromatic = Loc("chromatic");
-            locHue = Loc("hueShift");
-        }
-
-        public void Set(PostSettings fx)
-        {
-            Set(locVignette, fx.vignette);
-            Set(locChromatic, fx.chromaticAberration);
-            Set(locHue, fx.hueShift);
-        }
     }
 }
