@@ -99,9 +99,9 @@ public static class Effects
         g.transform.localScale = scale;
         g.AddComponent<MeshFilter>().sharedMesh = mesh;
         var m = new Material("Lit") { name = name };
-        m.SetColor("_BaseColor", body);
-        m.SetColor("FresnelColor", rim);
-        m.SetFloat("FresnelSize", 1.5f);
+        m.SetColor(ShaderProperties.BaseColor, body);
+        m.SetColor(ShaderProperties.FresnelColor, rim);
+        m.SetFloat(ShaderProperties.FresnelSize, 1.5f);
         g.AddComponent<MeshRenderer>().sharedMaterial = m;
         return g;
     }
