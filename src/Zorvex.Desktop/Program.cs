@@ -8,9 +8,9 @@ public static class Program
     public static int Main(string[] args)
     {
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder of the game's files (default: $ZORVEX_DATA_DIR, $XDG_DATA_HOME/zorvex or ~/.local/share/zorvex)" };
-        var frames = new Option<int?>("--frames") { Description = "Quit after this many frames" };
+        var frames = ArgumentRules.WholeNumber("--frames", "Quit after this many frames", "a whole number of frames, such as 600", min: 1);
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame to this file" };
-        var seed = new Option<int?>("--seed") { Description = "Seed of the random source" };
+        var seed = ArgumentRules.WholeNumber("--seed", "Seed of the random source", "a whole number, such as 3");
         var size = new Option<string?>("--size") { Description = "Window size as WIDTHxHEIGHT (default 540x960)" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen" };
         var scene = new Option<string?>("--scene") { Description = "Scene to start: main or meteor" };
@@ -47,9 +47,21 @@ public static class Program
                 Console.Error.WriteLine($"--scene is main or meteor; got '{options.Scene}'.");
                 return 2;
             }
+            if (options.Screenshot != null && ArgumentRules.ScreenshotProblem(options.Screenshot) is string problem)
+            {
+                Console.Error.WriteLine($"--screenshot cannot write to '{options.Screenshot}': {problem}");
+                return 2;
+            }
             return WindowHost.Run(options);
         });
-        return root.Parse(args).Invoke();
+        var parsed = root.Parse(args);
+        // One line per fault and the exit code of the other refusals, not the parser's help page.
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (var e in parsed.Errors) Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+        return parsed.Invoke();
     }
 
     internal static bool TryParseSize(string text, out int width, out int height)

@@ -50,6 +50,7 @@ internal static class WindowHost
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
         long frame = 0;
+        int exitCode = 0;
         bool focused = true;
         int fps = Zorvex.Platform.Scene.Application.targetFrameRate;
         try
@@ -89,7 +90,7 @@ internal static class WindowHost
                 if (!RenderChecks.Active) ui.Draw(host.World);
                 frame++;
                 bool lastFrame = o.Frames is int n && frame >= n;
-                if (lastFrame && o.Screenshot != null) Screenshot(o.Screenshot);
+                if (lastFrame && o.Screenshot != null && !Screenshot(o.Screenshot)) exitCode = 1;
                 Raylib.EndDrawing();
                 if (lastFrame) break;
             }
@@ -102,18 +103,24 @@ internal static class WindowHost
             Raylib.CloseWindow();
         }
         if (o.Stats) PrintStats(frameTimes, frameBytes);
-        return 0;
+        return exitCode;
     }
 
-    static void Screenshot(string path)
+    /// <summary>Writes the PNG; false, with one error line, when it could not be written.</summary>
+    static bool Screenshot(string path)
     {
         var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        if (ArgumentRules.ScreenshotProblem(full) is string problem)
+        {
+            Log.Error($"Screenshot could not be written to {full}: {problem}");
+            return false;
+        }
         var image = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
         if (ok) Log.Info($"Screenshot written to {full}.");
         else Log.Error($"Screenshot could not be written to {full}.");
+        return ok;
     }
 
     static void PrintStats(List<double> ms, List<long> bytes)
