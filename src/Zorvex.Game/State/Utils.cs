@@ -48,36 +48,29 @@ public sealed class Utils : Behaviour
         RefreshTextValues();
     }
 
-    public void AddCoins(int n)
+    public void AddCoins(int n) => Add(n, Negative.Ignored, () => CloudVariables.coins, v => CloudVariables.coins = v);
+
+    public void AddGems(int n) => Add(n, Negative.Ignored, () => CloudVariables.gems, v => CloudVariables.gems = v);
+
+    public void AddMagnets(int n) => Add(n, Negative.Ignored, () => CloudVariables.magnets, v => CloudVariables.magnets = v);
+
+    public void AddShields(int n) => Add(n, Negative.Taken, () => CloudVariables.shields, v => CloudVariables.shields = v);
+
+    public void AddHeadstarts(int n) => Add(n, Negative.Taken, () => CloudVariables.headstarts, v => CloudVariables.headstarts = v);
+
+    /// <summary>What an addition does with a negative amount.</summary>
+    enum Negative
     {
-        if (n < 0) return;
-        CloudVariables.coins = Sum(CloudVariables.coins, n);
-        Commit();
+        /// <summary>Nothing at all: no write, no save, no refresh.</summary>
+        Ignored,
+        /// <summary>Takes it off the balance, which the record holds at 0 at the least.</summary>
+        Taken,
     }
 
-    public void AddGems(int n)
+    void Add(int n, Negative negative, Func<int> read, Action<int> write)
     {
-        if (n < 0) return;
-        CloudVariables.gems = Sum(CloudVariables.gems, n);
-        Commit();
-    }
-
-    public void AddMagnets(int n)
-    {
-        if (n < 0) return;
-        CloudVariables.magnets = Sum(CloudVariables.magnets, n);
-        Commit();
-    }
-
-    public void AddShields(int n)
-    {
-        CloudVariables.shields = Sum(CloudVariables.shields, n);
-        Commit();
-    }
-
-    public void AddHeadstarts(int n)
-    {
-        CloudVariables.headstarts = Sum(CloudVariables.headstarts, n);
+        if (n < 0 && negative == Negative.Ignored) return;
+        write(Sum(read(), n));
         Commit();
     }
 

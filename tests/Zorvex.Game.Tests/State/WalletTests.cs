@@ -14,13 +14,14 @@ public sealed class WalletTests : IDisposable
 
     Utils Wallet => Utils.utils;
 
-    public enum Item { Coins, Gems, Shields, Headstarts }
+    public enum Item { Coins, Gems, Shields, Headstarts, Magnets }
 
     static int Balance(Item i) => i switch
     {
         Item.Coins => CloudVariables.coins,
         Item.Gems => CloudVariables.gems,
         Item.Shields => CloudVariables.shields,
+        Item.Magnets => CloudVariables.magnets,
         _ => CloudVariables.headstarts,
     };
 
@@ -31,6 +32,7 @@ public sealed class WalletTests : IDisposable
             case Item.Coins: Wallet.AddCoins(n); break;
             case Item.Gems: Wallet.AddGems(n); break;
             case Item.Shields: Wallet.AddShields(n); break;
+            case Item.Magnets: Wallet.AddMagnets(n); break;
             default: Wallet.AddHeadstarts(n); break;
         }
     }
@@ -63,7 +65,7 @@ public sealed class WalletTests : IDisposable
             [Item.Coins] = "more coins", [Item.Gems] = "more gems, frozen",
             [Item.Shields] = "no shields", [Item.Headstarts] = "no head starts",
         };
-        foreach (var i in Enum.GetValues<Item>())
+        foreach (var i in shortOf.Keys)
         {
             t.Add(i, 5, 5, true, 0, "");
             t.Add(i, 5, 2, true, 3, "");
@@ -107,6 +109,7 @@ public sealed class WalletTests : IDisposable
     [Theory]
     [InlineData(Item.Coins, -3, 10)]
     [InlineData(Item.Gems, -3, 10)]
+    [InlineData(Item.Magnets, -3, 10)]
     [InlineData(Item.Shields, -2, 8)]
     [InlineData(Item.Headstarts, -20, 0)]
     [InlineData(Item.Coins, int.MaxValue, int.MaxValue)]
