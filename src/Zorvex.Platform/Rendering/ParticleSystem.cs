@@ -115,8 +115,6 @@ public sealed class ParticleSystem : Behaviour
     public bool isEmitting => playing && emitting;
     public bool isStopped => !playing && count == 0;
     public int particleCount => count;
-    /// <summary>Seconds into the current cycle.</summary>
-    public float time01 => main.duration > 0f ? time / main.duration : 0f;
 
     /// <summary>Live particles; only the first <see cref="particleCount"/> entries count.</summary>
     public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);
