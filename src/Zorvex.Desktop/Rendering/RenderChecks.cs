@@ -12,7 +12,7 @@ namespace Zorvex.Desktop.Rendering;
 
 /// <summary>
 /// Scene set-ups for pixel checks and frame-time runs, chosen by $ZORVEX_RENDER_CHECK as a comma list:
-/// view (fixed camera facing the planet), sky-red, fresnel-off, affector, bend, vignette=N, stress.
+/// view (fixed camera facing the planet), sky-red, fresnel-off, affector, bend, vignette=N, stress, lineup.
 /// The choices are applied again after every late update, so the game's own writers cannot undo them.
 /// </summary>
 internal static class RenderChecks
@@ -51,6 +51,7 @@ internal static class RenderChecks
                     break;
                 }
                 case "stress": each.Add(Stress(world)); break;
+                case "lineup": each.Add(Lineup(world)); break;
                 default: Log.Warning($"{Variable}: unknown check '{item}' ignored."); break;
             }
         }
@@ -123,6 +124,47 @@ internal static class RenderChecks
             colour = v.profile.TryGet<ColorAdjustments>(out var c) ? c : v.profile.Add<ColorAdjustments>(),
         };
         return post;
+    }
+
+    /// <summary>
+    /// Every enemy kind of the top stage and the pod in a row ahead of the ship, and the three enemy shots in a
+    /// nearer row, all parked (nothing moves or fires), to look at them side by side.
+    /// </summary>
+    static Action Lineup(SceneWorld world)
+    {
+        var ship = world.FindWithTag("Player")?.transform;
+        var spawner = Game.Run.Enemies.EnemySpawner.enemySpawner;
+        var pools = Game.Presentation.Effects.ParticlePoolManager.particlePoolManager;
+        if (ship == null || spawner == null || pools == null) { Log.Warning("Render checks: no ship, spawner or pools to line up."); return () => { }; }
+        var kinds = spawner.stageSettings.SelectMany(e => e.spawners).Select(s => s.enemyToSpawn).OfType<GameObject>().Distinct().ToList();
+        if (spawner.pod != null) kinds.Add(spawner.pod);
+        var shots = new[] { pools.blackHoleEffectPool.particleEffectPrefab?.gameObject, pools.blackHoleEffectPoolPurple.particleEffectPrefab?.gameObject, pools.homingMissilePool.particleEffectPrefab }
+            .OfType<GameObject>().ToList();
+        Park(ship, kinds, 7f, 1.5f);
+        Park(ship, shots, 4f, 1.2f);
+        return () => { };
+    }
+
+    static void Park(Transform ship, List<GameObject> templates, float ahead, float spacing)
+    {
+        for (int i = 0; i < templates.Count; i++)
+        {
+            var o = Object.Instantiate(templates[i]);
+            o.SetActive(false);
+            foreach (var b in o.GetComponentsInChildren<Behaviour>(true))
+                if (b is Game.Run.Enemies.EnemyMoveForward or Game.Run.Enemies.MoveTowardsPlayer or Game.Run.Ship.FauxGravityBody or Game.Run.Enemies.Turret)
+                    b.enabled = false;
+            float aside = (i - (templates.Count - 1) / 2f) * spacing;
+            // Along the surface, upright, facing the ship, riding with it.
+            float a = ahead / 20f, b2 = aside / 20f;
+            var dir = Vector3.Normalize(new Vector3(MathF.Sin(b2), MathF.Cos(a) * MathF.Cos(b2), MathF.Sin(a) * MathF.Cos(b2)));
+            var local = dir * 20f - new Vector3(0f, 20f, 0f);
+            o.transform.SetParent(ship, false);
+            o.transform.localPosition = local;
+            o.transform.localRotation = Geometry.LookRotation(Geometry.ProjectOnPlane(-local, dir), dir);
+            o.SetActive(true);
+            o.GetComponent<ParticleSystem>()?.Play(true);
+        }
     }
 
     /// <summary>200 enemy-sized meshes over the planet, 500 live particles, their affectors and the post pass.</summary>

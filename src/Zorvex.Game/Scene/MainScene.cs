@@ -26,10 +26,15 @@ public static class MainScene
 
     public const float PlanetRadius = RunTuning.PlanetRadius;
 
+    /// <summary>The layer of everything the ship's fire may aim at; enemies are put on it.</summary>
+    public const int EnemyLayer = 8;
+    public const string EnemyLayerName = "Enemy";
+
     public static void Register() => SceneManager.Register(BuildIndex, Name, Build);
 
     public static void Build(SceneWorld world)
     {
+        LayerMask.SetLayerName(EnemyLayer, EnemyLayerName);
         var sun = new GameObject("Directional Light");
         sun.transform.rotation = Geometry.Euler(50f, -30f, 0f);
         sun.AddComponent<Light>().intensity = 1.1f;
@@ -49,8 +54,8 @@ public static class MainScene
             body.placeOnSurface = place;
         }
 
-        new GameObject("EnemySpawner").AddComponent<EnemySpawner>();
-        EffectObjects.Build();
+        var pools = EffectObjects.Build();
+        EnemyObjects.Build(ship, pools);
         var ambience = new GameObject("AmbientManager").AddComponent<AmbientManager>();
         var snake = new GameObject("PlayerSnakeHead").AddComponent<SnakeControllerPlayer>();
         snake.gameObject.SetActive(false);
@@ -156,6 +161,8 @@ public static class MainScene
         }
         Child(root.transform, "ReviveGift", OnSurfaceAhead(RunTuning.ReviveGiftAhead, 0f, PlanetRadius + RunTuning.RideHeight));
         Child(root.transform, "ReviveGiftFlying", OnSurfaceAhead(RunTuning.ReviveGiftAhead, 0f, PlanetRadius * FauxGravityAttractor.FlightHeight));
+        // Below the ship's body: aimed at from the surface ahead, a look at it follows the planet's curve.
+        ship.affectorUnderground = Child(root.transform, "AffectorUnderground", new Vector3(0f, -RunTuning.RideHeight, 0f));
         return ship;
     }
 
@@ -163,7 +170,7 @@ public static class MainScene
     /// A point <paramref name="ahead"/> and <paramref name="aside"/> along a sphere of radius <paramref name="r"/>,
     /// in the frame of a body standing on the planet's surface.
     /// </summary>
-    static Vector3 OnSurfaceAhead(float ahead, float aside, float r)
+    internal static Vector3 OnSurfaceAhead(float ahead, float aside, float r)
     {
         float a = ahead / PlanetRadius, b = aside / PlanetRadius;
         var dir = Vector3.Normalize(new Vector3(MathF.Sin(b), MathF.Cos(a) * MathF.Cos(b), MathF.Sin(a) * MathF.Cos(b)));
@@ -178,11 +185,12 @@ public static class MainScene
         return rb;
     }
 
-    static void Child(Transform parent, string name, Vector3 local)
+    static Transform Child(Transform parent, string name, Vector3 local)
     {
         var g = new GameObject(name);
         g.transform.SetParent(parent, false);
         g.transform.localPosition = local;
+        return g.transform;
     }
 
     static GameObject Flame(Transform model, float x)

@@ -6,4 +6,11 @@ namespace Zorvex.Game.Presentation.Camera;
 public sealed class CameraShake : Behaviour
 {
     public bool canShake = true;
+    /// <summary>Shakes asked for by kills since the scene opened.</summary>
+    public int destroyShakes;
+
+    public void ShakeOnDestroyEnemy()
+    {
+        if (canShake) destroyShakes++;
+    }
 }

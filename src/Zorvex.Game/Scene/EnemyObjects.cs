@@ -1,0 +1,338 @@
+using System.Numerics;
+using Zorvex.Game.Content;
+using Zorvex.Game.Presentation.Effects;
+using Zorvex.Game.Run.Enemies;
+using Zorvex.Game.Run.Ship;
+using Zorvex.Game.Scene.Tuning;
+using Zorvex.Platform;
+using Zorvex.Platform.Physics;
+using Zorvex.Platform.Rendering;
+using Zorvex.Platform.Scene;
+using static Zorvex.Game.Scene.Tuning.EnemyTuning;
+using EffectLooks = Zorvex.Game.Content.Effects;
+
+namespace Zorvex.Game.Scene;
+
+/// <summary>
+/// The enemy spawner with its four stage tables, the enemy kinds' templates, the spawn points the ship carries,
+/// the pod, and the turrets' shots and missile as the pools lend them.
+/// </summary>
+internal static class EnemyObjects
+{
+    /// <summary>Height above the ground of the enemies' shots and of a turret's head, at the ship's ride height.</summary>
+    public const float ShotHeight = 0.9f;
+
+    public static EnemySpawner Build(PlayerController ship, ParticlePoolManager pools)
+    {
+        var holder = new GameObject("EnemySpawner");
+        holder.SetActive(false);
+        var spawner = holder.AddComponent<EnemySpawner>();
+        var points = MakeSpawnPoints(ship.transform);
+        var kinds = new Dictionary<string, GameObject>
+        {
+            [Kinds.Crystal] = Crystal(),
+            [Kinds.Dart] = Dart(),
+            [Kinds.Cannon] = Cannon(),
+            [Kinds.Twin] = Twin(),
+            [Kinds.Silo] = Silo(),
+            [Kinds.Mirror] = Mirror(),
+            [Kinds.Spiker] = Spiker(),
+            [Kinds.Pylon] = Pylon(),
+        };
+        spawner.stageSettings = Table(NormalTable, kinds, points);
+        spawner.snakeStageSettings = Table(SnakeTable, kinds, points);
+        spawner.turretStageSettings = Table(TurretTable, kinds, points);
+        spawner.orbitalStageSettings = Table(OrbitalTable, kinds, points);
+        spawner.pod = PodTemplate();
+        spawner.podSpawnPoint = Point(ship.transform, "PodPoint", PodPoint);
+
+        ArmShot(pools.blackHoleEffectPool.particleEffectPrefab, EnemyMeshes.RedShot(), RedShotSpeed);
+        ArmShot(pools.blackHoleEffectPoolPurple.particleEffectPrefab, EnemyMeshes.PurpleShot(), PurpleShotSpeed);
+        pools.homingMissilePool.particleEffectPrefab = MissileTemplate();
+        holder.SetActive(true);
+        return spawner;
+    }
+
+    static List<StageSettings> Table(StageRow[] rows, Dictionary<string, GameObject> kinds, Dictionary<string, Transform> points) =>
+        rows.Select(r => new StageSettings
+        {
+            spawners = r.Spawners.Select(s => new Spawner
+            {
+                enemyToSpawn = kinds[s.Kind],
+                spawnPoint = points[s.Point],
+                timeBetweenSpawns = s.Every,
+                deactivateAfter = s.Stay,
+                howManyInPool = s.InPool,
+                dontSpawnWhenFlying = s.NotWhenFlying,
+            }).ToList(),
+            thresholds = r.Thresholds.ToList(),
+        }).ToList();
+
+    static Dictionary<string, Transform> MakeSpawnPoints(Transform ship)
+    {
+        var holder = new GameObject("EnemySpawnPoints");
+        holder.transform.SetParent(ship, false);
+        return SpawnPoints.ToDictionary(p => p.Name, p => Point(holder.transform, p.Name, p.At));
+    }
+
+    /// <summary>A point on the surface ahead of the ship, upright on the planet and facing back at the ship.</summary>
+    static Transform Point(Transform parent, string name, Vector2 at)
+    {
+        var local = MainScene.OnSurfaceAhead(at.X, at.Y, MainScene.PlanetRadius);
+        var up = Vector3.Normalize(local + new Vector3(0f, MainScene.PlanetRadius, 0f));
+        var back = Vector3.Normalize(Geometry.ProjectOnPlane(-local, up));
+        var g = new GameObject(name);
+        g.transform.SetParent(parent, false);
+        g.transform.localPosition = local;
+        g.transform.localRotation = Geometry.LookRotation(back, up);
+        return g.transform;
+    }
+
+    // ---- the kinds ----
+
+    static GameObject Crystal()
+    {
+        var (root, model) = Kind(Kinds.Crystal, new Vector3(1.2f, 2.2f, 1.2f));
+        Part(model, EnemyMeshes.Crystal(), new Color(1f, 0.75f, 0.3f));
+        return root;
+    }
+
+    static GameObject Dart()
+    {
+        var (root, model) = Kind(Kinds.Dart, new Vector3(1.5f, 1.6f, 1.6f));
+        Part(model, EnemyMeshes.Dart(), new Color(1f, 0.4f, 0.7f));
+        Body(root);
+        root.AddComponent<EnemyMoveForward>().movementSpeed = DartSpeed;
+        Hold(root);
+        return root;
+    }
+
+    static GameObject Spiker()
+    {
+        var (root, model) = Kind(Kinds.Spiker, new Vector3(1.5f, 2f, 1.5f));
+        Part(model, EnemyMeshes.Spiker(), new Color(0.7f, 1f, 0.4f));
+        Seeker(root, SpikerSpeed);
+        return root;
+    }
+
+    static GameObject Cannon()
+    {
+        var (root, model) = Kind(Kinds.Cannon, new Vector3(1.6f, 2f, 1.6f));
+        var red = new Color(1f, 0.35f, 0.25f);
+        Part(model, EnemyMeshes.TurretBase(red), red);
+        var turret = Gun(root, model, EnemyMeshes.CannonHead(), red, CannonFireRate, new[] { new Vector3(0f, 0.05f, 1.1f) });
+        turret.redProj = true;
+        return root;
+    }
+
+    static GameObject Twin()
+    {
+        var (root, model) = Kind(Kinds.Twin, new Vector3(1.6f, 2f, 1.6f));
+        var violet = new Color(0.75f, 0.4f, 1f);
+        Part(model, EnemyMeshes.TurretBase(violet), violet);
+        var turret = Gun(root, model, EnemyMeshes.TwinHead(), violet, TwinFireRate,
+            new[] { new Vector3(-0.2f, 0f, 0.95f), new Vector3(0.2f, 0f, 0.95f) });
+        turret.purpleProj = true;
+        return root;
+    }
+
+    static GameObject Silo()
+    {
+        var (root, model) = Kind(Kinds.Silo, new Vector3(1.3f, 2.6f, 1.3f));
+        var yellow = new Color(1f, 0.9f, 0.3f);
+        Part(model, EnemyMeshes.Silo(), yellow);
+        // The rack does not turn: the pivot and the turning part are two empty points, so missiles leave facing the ship.
+        var turret = Gun(root, model, null, yellow, SiloFireRate, new[] { new Vector3(0f, 1.3f, 0.3f) });
+        turret.homingProj = true;
+        return root;
+    }
+
+    static GameObject Mirror()
+    {
+        var (root, model) = Kind(Kinds.Mirror, new Vector3(1.8f, 2.2f, 0.5f));
+        root.GetComponent<DestroyableEnemy>()!.shield = true;
+        var pivot = Child(model.transform, "Pivot", new Vector3(0f, 1.25f, 0f));
+        var plate = Part(model, EnemyMeshes.Mirror(), new Color(0.7f, 1f, 1f));
+        plate.name = "Shield";
+        plate.layer = MainScene.EnemyLayer;
+        // Its own solid box: a shot's contact reaches the reflector on the plate, which no body carries.
+        var c = plate.AddComponent<BoxCollider>();
+        c.size = new Vector3(1.7f, 1.7f, 0.3f);
+        c.center = new Vector3(0f, 1.25f, 0f);
+        plate.AddComponent<ShieldReflector>().transformToBaseOn = pivot;
+        return root;
+    }
+
+    static GameObject Pylon()
+    {
+        var (root, model) = Kind(Kinds.Pylon, new Vector3(0.9f, 2.4f, 0.9f));
+        var red = new Color(1f, 0.3f, 0.25f);
+        Part(model, EnemyMeshes.Pylon(), red);
+        var head = new GameObject("Head");
+        head.transform.SetParent(model.transform, false);
+        head.transform.localPosition = new Vector3(0f, 1.75f, 0f);
+        head.AddComponent<LaserTurret>();
+        var beam = Part(head, EnemyMeshes.Beam(BeamLength), red);
+        beam.name = "Beam";
+        beam.tag = "Enemy";
+        var c = beam.AddComponent<BoxCollider>();
+        c.isTrigger = true;
+        c.center = new Vector3(0f, 0f, BeamLength / 2f);
+        c.size = new Vector3(0.3f, 0.3f, BeamLength);
+        return root;
+    }
+
+    /// <summary>A turret: a turning top on the model, aimed through a pivot beside it, firing from its points.</summary>
+    static Turret Gun(GameObject root, GameObject model, Mesh? head, Color rim, float fireRate, Vector3[] firingPoints)
+    {
+        var pivot = Child(model.transform, "Pivot", new Vector3(0f, ShotHeight, 0f));
+        var top = head != null ? Part(model, head, rim) : new GameObject("Top");
+        top.name = "Top";
+        top.transform.SetParent(model.transform, false);
+        top.transform.localPosition = new Vector3(0f, ShotHeight, 0f);
+        var turret = root.AddComponent<Turret>();
+        turret.topTurrentPart = top;
+        turret.transformToBaseOn = pivot;
+        turret.firingPoints = firingPoints.Select((p, i) => Child(top.transform, "FiringPoint" + i, p - new Vector3(0f, ShotHeight, 0f))).ToArray();
+        turret.repeatFire = true;
+        turret.fireRate = fireRate;
+        var flash = EffectLooks.Layer(top.transform, "MuzzleFlash", new EffectLooks.Spray(rim, 10, 2.5f, 0.3f, 0.25f, shape: ParticleShape.Cone, angle: 20f),
+            turret.firingPoints[0].localPosition);
+        turret.muzzleFlash = flash;
+        return turret;
+    }
+
+    /// <summary>
+    /// The root of a kind: on the enemy layer, a solid box for the ship's shots (tall enough for the dipped fire
+    /// ray), hit points and points, and a model that grows in when shown and shrinks away when put away.
+    /// </summary>
+    static (GameObject root, GameObject model) Kind(string name, Vector3 box)
+    {
+        var root = GameObject.CreateTemplate(name);
+        root.SetActive(false);
+        root.tag = "Enemy";
+        root.layer = MainScene.EnemyLayer;
+        var collider = root.AddComponent<BoxCollider>();
+        collider.size = box;
+        collider.center = new Vector3(0f, box.Y / 2f, 0f);
+        var model = new GameObject("Model");
+        model.transform.SetParent(root.transform, false);
+        var spot = Child(root.transform, "SpawnPoint", new Vector3(0f, ShotHeight, 0f));
+        var enemy = root.AddComponent<Enemy>();
+        enemy.scaleAndDisableObjects.Add(model.AddComponent<ScaleAndDisableObject>());
+        enemy.animateAppearance = true;
+        enemy.animateTime = 0.5f;
+        var life = root.AddComponent<DestroyableEnemy>();
+        var stats = KindStats[name];
+        life.maxHealth = stats.Health;
+        life.scoreToAdd = stats.Points;
+        life.spawnPoint = spot;
+        life.boxCollider = collider;
+        return (root, model);
+    }
+
+    /// <summary>A mesh part of a kind's model, lit with a rim in the kind's colour; its material shows the health colour.</summary>
+    static GameObject Part(GameObject parent, Mesh mesh, Color rim)
+    {
+        var part = EffectLooks.Solid(parent.transform, mesh.name, mesh, Color.white, rim, Vector3.One);
+        parent.transform.root.GetComponent<DestroyableEnemy>()?.meshRenderers.Add(part.GetComponent<MeshRenderer>()!);
+        return part;
+    }
+
+    static Rigidbody Body(GameObject root)
+    {
+        var rb = root.AddComponent<Rigidbody>();
+        rb.isKinematic = true;
+        rb.useGravity = false;
+        return rb;
+    }
+
+    /// <summary>Runs along the planet for the point where the ship was when it appeared.</summary>
+    static void Seeker(GameObject root, float speed)
+    {
+        var mover = root.AddComponent<MoveTowardsPlayer>();
+        mover.rb = Body(root);
+        mover.speed = speed;
+        Hold(root);
+    }
+
+    /// <summary>Keeps a moving thing on the planet's surface, turned upright; added after its mover, so it places the move.</summary>
+    static void Hold(GameObject root) => root.AddComponent<FauxGravityBody>().placeOnSurface = true;
+
+    static Transform Child(Transform parent, string name, Vector3 local)
+    {
+        var g = new GameObject(name);
+        g.transform.SetParent(parent, false);
+        g.transform.localPosition = local;
+        return g.transform;
+    }
+
+    /// <summary>The pod: a supply capsule that always drops a power-up when shot down.</summary>
+    static GameObject PodTemplate()
+    {
+        var root = GameObject.CreateTemplate("Pod");
+        root.tag = "Enemy";
+        root.layer = MainScene.EnemyLayer;
+        var collider = root.AddComponent<BoxCollider>();
+        collider.size = new Vector3(1.3f, 2f, 1.3f);
+        collider.center = new Vector3(0f, 1f, 0f);
+        var spot = Child(root.transform, "SpawnPoint", new Vector3(0f, ShotHeight, 0f));
+        var life = root.AddComponent<DestroyableEnemy>();
+        life.maxHealth = PodStats.Health;
+        life.scoreToAdd = PodStats.Points;
+        life.dropPowerups = true;
+        life.spawnPoint = spot;
+        life.boxCollider = collider;
+        var part = EffectLooks.Solid(root.transform, "Pod", EnemyMeshes.Pod(), Color.white, new Color(1f, 0.85f, 0.3f), Vector3.One);
+        life.meshRenderers.Add(part.GetComponent<MeshRenderer>()!);
+        return root;
+    }
+
+    // ---- the shots ----
+
+    /// <summary>
+    /// Turns a pool's turret shot into a flying one: its orb takes the shot's own mesh at the ship's height, and the
+    /// shot flies ahead along the planet, hurting the ship on contact, until its glow ends and the pool takes it back.
+    /// </summary>
+    static void ArmShot(ParticleSystem shot, Mesh mesh, float speed)
+    {
+        var root = shot.gameObject;
+        var orb = root.transform.Find("Orb")!;
+        orb.GetComponent<MeshFilter>()!.sharedMesh = mesh;
+        orb.GetComponent<MeshRenderer>()!.sharedMaterial!.SetColor(DestroyableEnemy.BaseColor, Color.white);
+        orb.localPosition = new Vector3(0f, ShotHeight, 0f);
+        orb.localScale = Vector3.One;
+        foreach (var part in root.GetComponent<Enemy>()!.scaleAndDisableObjects) part.originalScale = Vector3.One;
+        // On the orb, so that a shot whose orb has shrunk away no longer hurts.
+        orb.gameObject.tag = "Enemy";
+        Touch(orb.gameObject, 0.35f, Vector3.Zero);
+        Body(root);
+        root.AddComponent<EnemyMoveForward>().movementSpeed = speed;
+        Hold(root);
+    }
+
+    /// <summary>A trigger at shot height that the ship's own trigger meets.</summary>
+    static void Touch(GameObject holder, float radius, Vector3 center)
+    {
+        var c = holder.AddComponent<SphereCollider>();
+        c.isTrigger = true;
+        c.radius = radius;
+        c.center = center;
+    }
+
+    /// <summary>The homing missile: heads for where the ship was at launch, along the planet, with a flame behind.</summary>
+    static GameObject MissileTemplate()
+    {
+        var root = GameObject.CreateTemplate("HomingMissile");
+        root.tag = "Enemy";
+        var model = EffectLooks.Solid(root.transform, "Missile", EnemyMeshes.Missile(), Color.white, new Color(1f, 0.6f, 0.2f), Vector3.One,
+            new Vector3(0f, ShotHeight, 0f));
+        var flame = EffectLooks.Layer(model.transform, "Flame", new EffectLooks.Spray(new Color(1f, 0.55f, 0.15f), 0, 1f, 0.25f, 0.3f,
+            rate: 30f, duration: 1f, endSize: 0f), new Vector3(0f, 0f, -0.4f));
+        flame.main.loop = true;
+        flame.main.playOnAwake = true;
+        Touch(root, 0.3f, new Vector3(0f, ShotHeight, 0f));
+        Seeker(root, MissileSpeed);
+        return root;
+    }
+}
