@@ -87,13 +87,12 @@ public static class MainScene
         gm.cameraFoV = gmObject.AddComponent<CameraFoV>();
         gm.ambientManager = ambience;
         gm.playerSnakeHead = snake;
-        gm.scoreThresholds = (int[])RunTuning.ScoreThresholds.Clone();
-        gm.stagesMinSpeed = (float[])RunTuning.StagesMinSpeed.Clone();
-        gm.stagesColor = (Color[])RunTuning.StagesColor.Clone();
-        gm.playerGameStartSpeed = RunTuning.StartSpeed;
-        gm.initialSpeed = RunTuning.MenuSpeed;
+        // The component gets its own copies: a change made during play never reaches the tables.
+        gm.scoreThresholds = RunTuning.ScoreThresholds.ToArray();
+        gm.stagesMinSpeed = RunTuning.StagesMinSpeed.ToArray();
+        gm.stagesColor = RunTuning.StagesColor.ToArray();
         RunScreens.Build(gm, ship, menus);
-        gm.gameStartEffects = RunTuning.StagesColor.Select((c, i) =>
+        gm.gameStartEffects = gm.stagesColor.Select((c, i) =>
             Effects.Burst("StageReached" + (i + 1), ship.transform, new Vector3(0f, RunTuning.RideHeight, 2f), c, 60, 6f, 0.35f)).ToArray();
         gm.fireworks = new[]
         {

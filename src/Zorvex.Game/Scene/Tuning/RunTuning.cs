@@ -13,17 +13,17 @@ public static class RunTuning
     /// 15 later, plus kills and coins: stage 2 after roughly half a minute, stage 5 after three to four minutes.
     /// The spawner folds scores of 4000 and above into its top-stage table, so the last entry stays below 4000.
     /// </summary>
-    public static readonly int[] ScoreThresholds = { 0, 400, 1000, 1800, 3000 };
+    public static readonly IReadOnlyList<int> ScoreThresholds = new[] { 0, 400, 1000, 1800, 3000 };
 
     /// <summary>
     /// Each stage's minimum speed (units per second on a planet of radius 20); the cap is this times the ship's
-    /// top speed plus 2. The start speed of 3 sits 0.4 above the first, so the music opens at the start and a hit
-    /// that drops the ship to the minimum muffles it.
+    /// top speed plus 2. The run controller's start speed of 3 sits 0.4 above the first, so the music opens at the
+    /// start and a hit that drops the ship to the minimum muffles it.
     /// </summary>
-    public static readonly float[] StagesMinSpeed = { 2.6f, 3.3f, 4.0f, 4.7f, 5.4f };
+    public static readonly IReadOnlyList<float> StagesMinSpeed = new[] { 2.6f, 3.3f, 4.0f, 4.7f, 5.4f };
 
     /// <summary>Banner and full stage label colour of each stage: cool to hot as the run gets harder.</summary>
-    public static readonly Color[] StagesColor =
+    public static readonly IReadOnlyList<Color> StagesColor = new Color[]
     {
         new(0.45f, 0.85f, 1f),
         new(0.45f, 1f, 0.6f),
@@ -31,10 +31,6 @@ public static class RunTuning
         new(1f, 0.55f, 0.25f),
         new(1f, 0.3f, 0.45f),
     };
-
-    /// <summary>Speed eased to at a run start, and the menu speed of the backdrop flight.</summary>
-    public const float StartSpeed = 3f;
-    public const float MenuSpeed = 5f;
 
     /// <summary>One row of the weighted power-up table.</summary>
     public readonly record struct PowerupRow(string Name, Powerup.PowerUpType Type, int Weight, bool Powerful, Color Tint);
