@@ -9,9 +9,13 @@ namespace Zorvex.Game.Scene;
 public sealed class FollowCamera : Behaviour
 {
     public Transform target;
+    /// <summary>Distance behind the ship, in units.</summary>
     public float back = 8f;
+    /// <summary>Height above the ship, in units.</summary>
     public float height = 6f;
+    /// <summary>Distance ahead of the ship that the camera looks at, in units.</summary>
     public float lookAhead = 5f;
+    /// <summary>How fast the camera closes on its place: the gap shrinks by e every 1/sharpness seconds of real time.</summary>
     public float sharpness = 6f;
 
     protected override void Start() => Snap(1f);

@@ -21,13 +21,17 @@ public sealed class Utils : Behaviour
 {
     public static Utils utils;
 
+    /// <summary>Colour of the shield and head-start counters while the count is not 0.</summary>
     public Color normalTextColor = Color.white;
+    /// <summary>Colour of the shield and head-start counters at 0.</summary>
     public Color noMoreTextColor = Color.red;
     public GameObject moreGemsPopup;
     public GameObject moreCoinsPopup;
     public TweenAnimation phaseJumpBuyAnimation;
     public TweenAnimation shieldBuyAnimation;
+    /// <summary>Coins per shield purchase, whatever the button's amount.</summary>
     public int shieldPrice = 30;
+    /// <summary>Coins per head-start purchase, whatever the button's amount.</summary>
     public int headStartPrice = 200;
     public TweenAnimation noHeadStarts;
     public TweenAnimation noShields;

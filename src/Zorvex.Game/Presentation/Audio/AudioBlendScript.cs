@@ -18,6 +18,7 @@ public sealed class AudioBlendScript : Behaviour
 
     /// <summary>Entry 0 the menu song, entry 1 + s the song of stage index s.</summary>
     public AudioClip[] songs = Array.Empty<AudioClip>();
+    /// <summary>Seconds of game time of each half of a song crossfade.</summary>
     public float fadeDuration = 0.3f;
     public AudioSource audioSource;
     public static AudioBlendScript audioBlendScript;

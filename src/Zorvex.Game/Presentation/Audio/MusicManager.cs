@@ -29,14 +29,19 @@ public sealed class MusicManager : Behaviour
     public AudioReactiveEffect? lpaM;
     public List<AudioSource> sourcePool = new();
     internal int _currentSourceIndex = -1;
+    /// <summary>Whether the current song starts over once it has played through (less its reverb tail).</summary>
     public bool loopCurrentSong = true;
     Coroutine? _loop;
     internal Song.Data _currentSongData;
     internal int _currentSongIndex, _currentIntensityIndex;
     internal double _nextLoopStartTime;
+    /// <summary>Whether the first song starts when the player is created.</summary>
     public bool playOnAwake = true;
+    /// <summary>Volume, 0 to 1, that every fade-in reaches.</summary>
     public float maxVolume = 1f;
+    /// <summary>Seconds of each fade when the song changes.</summary>
     public float defaultSongBlendDuration = 1f;
+    /// <summary>Seconds of each fade when the intensity changes.</summary>
     public float defaultIntensityBlendDuration = 1f;
     public List<Song> _songs = new();
     List<Song.Data> _data = new();

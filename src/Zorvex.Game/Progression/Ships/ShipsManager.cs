@@ -14,11 +14,17 @@ public enum Currency { Coin = 0, Gem = 1 }
 public sealed class Ship
 {
     public string shipName = "";
+    /// <summary>Percentage points taken off the coin chance of each drop roll: more power-ups, fewer coins.</summary>
     public float luck;
+    /// <summary>Factor on the run's speed gain per second.</summary>
     public float accelaration;
+    /// <summary>Factor on the stage's lowest speed in the speed cap (cap = lowest speed x this + 2 units per second).</summary>
     public float maxSpeed = 1f;
+    /// <summary>Factor on the ship's turn per physics step while steering.</summary>
     public float handling = 1f;
+    /// <summary>Radius of the ship's capsule collider, in units.</summary>
     public float size = 0.5f;
+    /// <summary>Divisor of the automatic fire's shot interval.</summary>
     public float fireRate = 1f;
     public Dificulty dificulty;
 }

@@ -166,6 +166,7 @@ public sealed partial class GameManager
 
     /// <summary>How many times the stage banner has played since the scene opened.</summary>
     public int stageBannerPlays;
+    /// <summary>Colour the stage labels were last given (white until the first stage shows).</summary>
     public Color stageBannerColor = Color.white;
 
     public void UpdateStageUI()

@@ -36,6 +36,7 @@ public sealed partial class GameManager : Behaviour
     public GameObject coin;
     public List<GameObject> spherePointsGO = new();
     public List<PowerupInfo> powerups = new();
+    /// <summary>Chance that a drop roll gives a coin rather than a power-up, in percent (the ship's luck is taken off it).</summary>
     public float chanceForCoins = 90f;
     public bool gameStarted;
     public Platform.Rendering.Camera mainCamera;
@@ -43,6 +44,7 @@ public sealed partial class GameManager : Behaviour
     public Coroutine? pauseRoutine;
     public CameraFoV cameraFoV;
     public Tween cameraTween;
+    /// <summary>Forward speed a run start eases to, in units per second.</summary>
     public float playerGameStartSpeed = 3f;
     public ParticleSystem[] gameStartEffects = Array.Empty<ParticleSystem>();
     public GameObject[] moveTutorials = Array.Empty<GameObject>();
@@ -67,21 +69,30 @@ public sealed partial class GameManager : Behaviour
     public Transform coinsAndPowerupsParent;
     public List<Transform> affectors = new();
     public Vector4[] positions = Array.Empty<Vector4>();
+    /// <summary>The ship's forward speed now, in units per second; run state.</summary>
     public float playerMoveSpeed = 5f;
     public float currentScore;
+    /// <summary>Forward speed in the menu, restored by every reset, in units per second.</summary>
     public float initialSpeed = 5f;
+    /// <summary>Speed gained per second of a run per unit of the ship's acceleration, in units per second squared.</summary>
     public float accelerationRate = 0.001f;
     public int currentSongIntensity;
+    /// <summary>Score points per unit flown outside a head start.</summary>
     public float initialScoreMultiplier = 2.7f;
+    /// <summary>Score points per unit flown now (raised during a head start); run state.</summary>
     public float scoreMultiplier = 2.7f;
     public bool highScoreThisRun;
     public GameObject[] checkMenusIfActive = Array.Empty<GameObject>();
+    /// <summary>Lowest forward speed of each stage index, in units per second; also the base of the speed cap.</summary>
     public float[] stagesMinSpeed = Array.Empty<float>();
     public float timeSinceLastCheck;
+    /// <summary>Seconds of game time between two checks of the stage and the live best.</summary>
     public float checkInterval = 1f;
     public AmbientManager ambientManager;
+    /// <summary>Score at which each stage begins, one entry per stage: the stage scale of the whole game.</summary>
     public int[] scoreThresholds = Array.Empty<int>();
     public int currentStage = -1;
+    /// <summary>Colour of the stage banner and labels for each stage index.</summary>
     public Color[] stagesColor = Array.Empty<Color>();
     public Transform affectorsT;
     public MeshRenderer psr;

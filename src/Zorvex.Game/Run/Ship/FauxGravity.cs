@@ -11,6 +11,7 @@ public sealed class FauxGravityAttractor : Behaviour
 {
     public static FauxGravityAttractor instance;
     public SphereCollider col;
+    /// <summary>Pull on bodies that are not placed on the surface, as a force per unit of radial direction (negative: toward the centre).</summary>
     public float gravity = -10f;
 
     /// <summary>Height of a flying ship, in planet radii.</summary>
@@ -56,6 +57,7 @@ public sealed class FauxGravityBody : Behaviour
     public FauxGravityAttractor attractor;
     public Rigidbody rb;
     public bool player;
+    /// <summary>Whether the body is set on the sphere every physics step (true) or pulled toward it by a force (false).</summary>
     public bool placeOnSurface = true;
 
     protected override void Start()

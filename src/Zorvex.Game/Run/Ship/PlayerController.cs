@@ -25,6 +25,7 @@ namespace Zorvex.Game.Run.Ship;
 /// </summary>
 public sealed partial class PlayerController : Behaviour
 {
+    /// <summary>Turn speed, in degrees per second per unit of steering and of the ship's handling (raised in slow motion).</summary>
     public float rotationSpeed = 10f;
     public float originalRotationSpeed;
     public float rotation;
@@ -35,23 +36,34 @@ public sealed partial class PlayerController : Behaviour
     public Transform firePoint;
     public LayerMask targetLayer;
     public float shootTimer;
+    /// <summary>Seconds between automatic shots without the weapon upgrade, before the ship's fire rate divides it.</summary>
     public float timeBetweenShotsNormal = 0.17f;
     public bool isShooting;
+    /// <summary>Length of the automatic fire's aiming ray, in units.</summary>
     public float maxDistanceShootingValue;
     public bool triggeredAutoShootThisSession;
     public GameObject autoShootTutorialText;
+    /// <summary>Seconds of game time that the automatic-fire hint and its slow motion last.</summary>
     public float howLongAutoShootTutLasts = 1.7f;
     public GameObject currentSkin;
+    /// <summary>Bank of the model while turning right, as local Euler angles in degrees.</summary>
     public Vector3 rotateRight = new(0f, 0f, -40f);
+    /// <summary>Bank of the model while turning left, as local Euler angles in degrees.</summary>
     public Vector3 rotateLeft = new(0f, 0f, 40f);
+    /// <summary>Seconds that every steering and bank tween takes.</summary>
     public float timeToRotate = 0.4f;
+    /// <summary>Factor on the forward motion (lowered during the automatic-fire hint).</summary>
     public float speedMultiplier = 1f;
     public float rotationTimer;
+    /// <summary>Seconds of turning after which an asteroid is thrown.</summary>
     public float timeThreshold = 2f;
+    /// <summary>Least seconds of turning drawn for the next asteroid.</summary>
     public float minTimeThreshold = 1.5f;
+    /// <summary>Most seconds of turning drawn for the next asteroid.</summary>
     public float maxTimeThreshold = 2.5f;
     public bool isRotatingRight;
     public bool isRotatingLeft;
+    /// <summary>Fraction, 0 to 1, of the ship's motion that the sky ghost repeats.</summary>
     public float slowerPlayerRotation = 1f;
     public Rigidbody playerSlowerGhost;
     public bool rotating;
@@ -60,20 +72,29 @@ public sealed partial class PlayerController : Behaviour
     public GameObject groundCoinSphere;
     public GameObject impactEffect;
     public GameObject speedImpactEffect;
+    /// <summary>Seconds an impact lasts now.</summary>
     public float timeInImpact = 7f;
     public bool upgradeWeapon1;
+    /// <summary>Time scale and music pitch of slow motion (a fraction of normal).</summary>
     public float howMuchToSlowDown = 0.5f;
     public UpgradesManager upgradesManager;
+    /// <summary>Seconds of slow motion without the upgrade.</summary>
     public float baseTimeInSlowMotion = 4f;
+    /// <summary>Seconds of flight without the upgrade.</summary>
     public float baseTimeInAir = 10f;
+    /// <summary>Seconds of impact without the upgrade.</summary>
     public float baseTimeInImpact = 7f;
+    /// <summary>Seconds slow motion lasts now.</summary>
     public float timeInSlowMotion = 5f;
     public List<Tween> slowMotionsTweens = new();
+    /// <summary>Time scale of the automatic-fire hint's slow motion (a fraction of normal).</summary>
     public float howMuchToSlowDownInTutorial = 0.3f;
     public int timesRevived;
     public Transform cameraNormal;
     public bool flying;
+    /// <summary>Seconds a flight lasts now.</summary>
     public float timeInAir = 10f;
+    /// <summary>Music pitch during a flight (a factor of normal).</summary>
     public float howMuchToSpeedUpInAir = 1.2f;
     public Transform affectorUnderground;
     public float previousSpeed;
@@ -83,7 +104,9 @@ public sealed partial class PlayerController : Behaviour
     public GameObject lowHPIndicator;
     public Label coins;
     public int currentGameCoins;
+    /// <summary>Lives left in the run.</summary>
     public int playerLifes = 3;
+    /// <summary>Most lives that heart pickups can bring the ship to.</summary>
     public int maxLife = 3;
     public bool impactPowerup;
     public GameObject megapowerupEffect;
@@ -99,7 +122,9 @@ public sealed partial class PlayerController : Behaviour
     public MaterialColorAnimations materialColorAnimations;
     public AudioSource shieldHitSound;
     public AudioSource hullHitSound;
+    /// <summary>Local scale of a full heart icon.</summary>
     public Vector3 fullHeartScale = new(0.14f, 0.14f, 0.14f);
+    /// <summary>Local scale of an empty heart icon.</summary>
     public Vector3 emptyHeartScale = new(0.115f, 0.115f, 0.115f);
     public GameObject gameOverMenu;
     public Label reviveGemsPrice;
