@@ -70,6 +70,8 @@ internal static class RenderChecks
     static Material? PlanetMaterial(SceneWorld world) =>
         world.FindWithTag("World Sphere")?.GetComponent<MeshRenderer>()?.sharedMaterial;
 
+    static readonly string[] SkyAxes = { ShaderProperties.RotationX, ShaderProperties.RotationY, ShaderProperties.RotationZ };
+
     /// <summary>A virtual camera activated last, so the brain shows it, at 70 units in front of the planet.</summary>
     static Action FixedView()
     {
@@ -87,6 +89,9 @@ internal static class RenderChecks
         {
             vc.transform.position = new Vector3(0f, 0f, -70f);
             vc.transform.rotation = Quaternion.Identity;
+            // The sky turns with the ship's ghost, whose path depends on the frame times: held still, the samples repeat.
+            var sky = Sky();
+            foreach (var axis in SkyAxes) sky.SetFloat(axis, 0f);
         };
     }
 

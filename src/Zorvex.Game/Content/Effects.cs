@@ -193,4 +193,31 @@ public static class Effects
         Layer(orb.transform, "Swirl", new Spray(glow, 0, 1.2f, 0.35f, 0.4f, rate: 40f, duration: seconds, radius: 0.45f, endSize: 0f));
         return root;
     }
+
+    /// <summary>
+    /// Soft motes that keep rising around a point (the planet's glow about the ship): each lives 2 s, so a new
+    /// start colour has taken over by the end of a 2 s colour change.
+    /// </summary>
+    public static ParticleSystem Motes(string name, Transform parent, Vector3 localPosition, Color color, float spread, float rate, float size)
+    {
+        var g = new GameObject(name);
+        g.SetActive(false);
+        g.transform.SetParent(parent, false);
+        g.transform.localPosition = localPosition;
+        var p = g.AddComponent<ParticleSystem>();
+        p.main.startLifetime = 2f;
+        p.main.startSpeed = 0.6f;
+        p.main.startSize = size;
+        p.main.startColor = color;
+        p.main.simulationSpace = ParticleSystemSimulationSpace.World;
+        p.emission.rateOverTime = rate;
+        p.shape.shapeType = ParticleShape.Sphere;
+        p.shape.radius = spread;
+        p.colorOverLifetime.enabled = true;
+        p.colorOverLifetime.start = Color.white;
+        p.colorOverLifetime.end = Color.white.WithAlpha(0f);
+        p.material = new Material("Additive") { name = name };
+        g.SetActive(true);
+        return p;
+    }
 }

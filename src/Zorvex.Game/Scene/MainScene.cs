@@ -56,15 +56,14 @@ public static class MainScene
 
         var pools = EffectObjects.Build();
         EnemyObjects.Build(ship, pools);
-        var ambience = new GameObject("AmbientManager").AddComponent<AmbientManager>();
         var snake = new GameObject("PlayerSnakeHead").AddComponent<SnakeControllerPlayer>();
         snake.gameObject.SetActive(false);
 
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         var camera = cam.AddComponent<Platform.Rendering.Camera>();
         camera.fieldOfView = 60f;
-        cam.AddComponent<FollowCamera>().target = ship.transform;
-        cam.AddComponent<CameraManager>();
+        var director = CameraRig.Build(ship, camera);
+        var ambience = AmbienceSetup.Build(planet.gameObject, ship.transform, ghost.transform, director.cameraShake.transform);
         EffectObjects.BuildTexts(cam.transform);
 
         var menus = new GameObject("MenusManager").AddComponent<MenusManager>();
@@ -83,8 +82,9 @@ public static class MainScene
         gm.revivePowerupsPositionWhenFlying = ship.transform.Find("ReviveGiftFlying")!;
         gm.coinsAndPowerupsParent = new GameObject("CoinsAndPowerups").transform;
         gm.affectorsT = new GameObject("Affectors").transform;
-        gm.mainCamera = camera;
+        gm.mainCamera = director.normalVirtualCamera;
         gm.cameraFoV = gmObject.AddComponent<CameraFoV>();
+        gm.cameraFoV.mainCamera = camera;
         gm.ambientManager = ambience;
         gm.playerSnakeHead = snake;
         // The component gets its own copies: a change made during play never reaches the tables.
@@ -144,6 +144,11 @@ public static class MainScene
         hull.AddComponent<MeshFilter>().sharedMesh = Meshes.ShipHull(new Color(0.9f, 0.92f, 0.96f), new Color(0.95f, 0.35f, 0.2f));
         ships.shipMeshRenderer = hull.AddComponent<MeshRenderer>();
         ships.shipMeshRenderer.sharedMaterial = new Material("Lit") { name = "Ship" };
+        var colours = hull.AddComponent<MaterialColorAnimations>();
+        colours.meshRenderer = ships.shipMeshRenderer;
+        colours.damagedColor = new Color(1f, 0.2f, 0.15f);
+        colours.invinsibleColor = new Color(0.35f, 1f, 1f);
+        ship.materialColorAnimations = colours;
 
         var jets = model.AddComponent<Jets>();
         jets.leftJets = new[] { Flame(model.transform, -0.22f) };

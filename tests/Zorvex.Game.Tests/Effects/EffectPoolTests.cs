@@ -216,7 +216,8 @@ public sealed class EffectPoolTests
                 else Assert.All(enemy.scaleAndDisableObjects, part => Assert.False(part.gameObject.activeInHierarchy));
             }
         }
-        Assert.Equal(0, SceneWorld.Require().GetService<ParticleSimulation>().TotalParticles);
+        // The planet's glow is the ambience's and keeps glowing in the menu.
+        Assert.Equal(f.Gm.ambientManager.planetGlow.particleCount, SceneWorld.Require().GetService<ParticleSimulation>().TotalParticles);
     }
 
     [Fact]

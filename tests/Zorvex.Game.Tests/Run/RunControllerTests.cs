@@ -419,7 +419,7 @@ public class RunControllerTests
             e.Level == Platform.Logging.LogLevel.Information && e.Message == "Animation complete");
 
         f.Host.RunSeconds(0.85f);
-        Assert.Equal(fov.calcVertivalFOV(39f), cam.fieldOfView, 2);
+        Assert.Equal(fov.calcVertivalFOV(39f), cam.lens.fieldOfView, 2);
         int before = Completed();
 
         f.Gm.StartGame();
@@ -427,12 +427,12 @@ public class RunControllerTests
         // Home before the play tween ends: that tween is killed, not completed.
         f.Gm.GoToMainMenu();
         f.Host.RunSeconds(0.85f);
-        Assert.Equal(fov.calcVertivalFOV(39f), cam.fieldOfView, 2);
+        Assert.Equal(fov.calcVertivalFOV(39f), cam.lens.fieldOfView, 2);
         Assert.Equal(before + 1, Completed());
 
         f.Gm.StartGame();
         f.Host.RunSeconds(0.85f);
-        Assert.Equal(fov.calcVertivalFOV(34f), cam.fieldOfView, 2);
+        Assert.Equal(fov.calcVertivalFOV(34f), cam.lens.fieldOfView, 2);
         Assert.Equal(before + 2, Completed());
     }
 

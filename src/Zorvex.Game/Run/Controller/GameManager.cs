@@ -39,7 +39,7 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Chance that a drop roll gives a coin rather than a power-up, in percent (the ship's luck is taken off it).</summary>
     public float chanceForCoins = 90f;
     public bool gameStarted;
-    public Platform.Rendering.Camera mainCamera;
+    public VirtualCamera mainCamera;
     public Label resumeGameCountdown;
     public Coroutine? pauseRoutine;
     public CameraFoV cameraFoV;
@@ -415,7 +415,7 @@ public sealed partial class GameManager : Behaviour
         cameraTween.Kill();
         if (mainCamera == null || cameraFoV == null) return;
         var cam = mainCamera;
-        cameraTween = Tweens.To(() => cam.fieldOfView, v => cam.fieldOfView = v, cameraFoV.calcVertivalFOV(horizontal), 0.8f)
+        cameraTween = Tweens.To(() => cam.lens.fieldOfView, v => cam.lens.fieldOfView = v, cameraFoV.calcVertivalFOV(horizontal), 0.8f)
             .SetEase(Ease.OutBack)
             .OnComplete(() => Log.Info("Animation complete"));
     }

@@ -1,3 +1,4 @@
+using Zorvex.Game.Presentation.Camera;
 using Zorvex.Game.Run.Controller;
 using Zorvex.Platform.Timing;
 
@@ -13,9 +14,12 @@ public sealed partial class PlayerController
         if (impactCollider != null) impactCollider.enabled = false;
         enemiesDestroyed = 0;
         foreach (var t in tweensToKill) t.Kill();
+        if (cameraShake != null) cameraShake.canShake = true;
         upgradeWeapon1 = false;
         damageAuraEffect?.SetActive(false);
+        CameraManager.cameraManager?.KillAllTweenList();
         impactEffect?.SetActive(false);
+        GameManager.gameManager?.ambientManager?.InstantRemoveMotionsEffects();
         StopSlowMotion();
         isHeadstarting = false;
         phaseJumpEffect?.SetActive(false);
@@ -24,8 +28,10 @@ public sealed partial class PlayerController
         timesRevived = 0;
         invincible = false;
         flying = false;
+        materialColorAnimations?.CancelRainbowEffect();
         impactPowerup = false;
         CancelInvoke();
+        ReturnToNormalCamera(true);
         shield?.SetActive(false);
         currentGameCoins = 0;
         playerLifes = 3;
@@ -56,8 +62,21 @@ public sealed partial class PlayerController
     /// <summary>The physics step the scene started with; the default one before the ship has started.</summary>
     float NormalFixedDeltaTime => originalTimeFixedDeltaTime > 0f ? originalTimeFixedDeltaTime : Time.DefaultFixedDeltaTime;
 
+    /// <summary>The normal camera pose, unless the rig already stands there; the ship is held on the sphere again soon after.</summary>
+    public void ReturnToNormalCamera(bool movePlayer)
+    {
+        var director = CameraManager.cameraManager;
+        if (director == null || director.RigAtNormal) return;
+        director.ReturnToNormalCamera(movePlayer);
+        Invoke(nameof(ReenablePlaceOnSurface), 0.5f);
+    }
+
     public void StopSlowMotion()
     {
+        // Only a slow motion that has settled fades its screen effects out; any other stop clears them at once.
+        var ambience = GameManager.gameManager?.ambientManager;
+        if (Time.timeScale == howMuchToSlowDown || Time.timeScale == howMuchToSlowDownInTutorial) ambience?.RemoveMotionsEffects();
+        else ambience?.InstantRemoveMotionsEffects();
         if (Time.timeScale != 0f && Time.timeScale != 1f) Time.timeScale = 1f;
         Time.fixedDeltaTime = NormalFixedDeltaTime;
         if (originalRotationSpeed > 0f) rotationSpeed = originalRotationSpeed;
