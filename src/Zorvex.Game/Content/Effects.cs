@@ -125,7 +125,7 @@ public static class Effects
     {
         var beam = new GameObject(name);
         beam.transform.SetParent(parent, false);
-        Solid(beam.transform, "Bolt", Meshes.Capsule(12, 4), color, Color.white, new Vector3(thickness, thickness, thickness * 7f))
+        Solid(beam.transform, "Bolt", Meshes.Capsule(12, 4), color, Color.white, new Vector3(thickness, thickness * 3.5f, thickness))
             .transform.localRotation = Geometry.Euler(90f, 0f, 0f);
         Layer(beam.transform, "Trail", new Spray(color, 0, 0.4f, thickness * 2.2f, 0.25f, rate: trail, duration: seconds, radius: thickness * 0.5f));
     }
@@ -189,8 +189,9 @@ public static class Effects
     public static ParticleSystem TurretShot(string name, Color glow, float seconds, out GameObject orb)
     {
         var root = Template(name, seconds);
-        orb = Solid(root.transform, "Orb", Meshes.Sphere(16, 8), glow * 0.25f, glow, Vector3.One * 0.7f);
-        Layer(orb.transform, "Swirl", new Spray(glow, 0, 1.2f, 0.35f, 0.4f, rate: 40f, duration: seconds, radius: 0.45f, endSize: 0f));
+        orb = Solid(root.transform, "Orb", Meshes.Sphere(16, 8), Color.Lerp(glow, Color.white, 0.2f), Color.white, Vector3.One * 0.8f);
+        Layer(orb.transform, "Swirl", new Spray(glow, 0, 1.4f, 0.45f, 0.45f, rate: 60f, duration: seconds, radius: 0.5f, endSize: 0f));
+        Layer(orb.transform, "Halo", new Spray(glow.WithAlpha(0.35f), 0, 0f, 2.2f, 0.3f, rate: 12f, duration: seconds, shape: ParticleShape.Point, endSize: 0.8f));
         return root;
     }
 

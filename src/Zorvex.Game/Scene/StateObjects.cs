@@ -39,11 +39,8 @@ internal static class StateObjects
         utils.continueCountDown = new GameObject("Continue Count Down").AddComponent<ContinueCountDown>();
         utils.huntMenu = new GameObject("Hunt Menu").AddComponent<HuntMenu>();
         utils.shipsBack = new GameObject("Ships Back").AddComponent<Button>();
-        utils.textToRefresh.Add(Counter("Coins Counter", t => t.coin = true));
-        utils.textToRefresh.Add(Counter("Gems Counter", t => t.gems = true));
-        utils.textToRefresh.Add(Counter("Shields Counter", t => t.shields = true));
-        utils.textToRefresh.Add(Counter("Head Starts Counter", t => t.headstarts = true));
-        utils.textToRefresh.Add(Counter("Best Score Counter", t => t.score = true));
+        utils.textToRefresh.AddRange(HudObjects.WalletCounters(menus.mainMenu.transform, out var coinIcon, out var gemIcon));
+        HudObjects.RewardFlights(coinIcon, gemIcon);
 
         var bar = new GameObject("Level Bar");
         var level = bar.AddComponent<LevelManager>();
@@ -76,16 +73,5 @@ internal static class StateObjects
         a.realTime = true;
         a.autoPlay = false;
         return a;
-    }
-
-    static TextToRefresh Counter(string name, Action<TextToRefresh> pick)
-    {
-        var g = new GameObject(name);
-        g.SetActive(false);
-        var t = g.AddComponent<TextToRefresh>();
-        t.text = g.AddComponent<Label>();
-        pick(t);
-        g.SetActive(true);
-        return t;
     }
 }

@@ -95,4 +95,38 @@ public static class ScreenKit
         rt.gameObject.AddComponent<Image>().color = new Color(1f, 1f, 1f, 0f);
         return rt.gameObject;
     }
+
+    /// <summary>A picture that lets clicks through, <paramref name="size"/> units square.</summary>
+    public static Image Icon(string name, Transform parent, Sprite sprite, float size, Vector2 at)
+    {
+        var rt = UiObjects.Create(name, parent, new Vector2(size, size), at);
+        var img = rt.gameObject.AddComponent<Image>();
+        img.sprite = sprite;
+        img.raycastTarget = false;
+        return img;
+    }
+
+    /// <summary>
+    /// A bar of <paramref name="segments"/> equal pieces in a row over a faint track, each piece lit by its own
+    /// alpha (<see cref="Hud.CountGage"/>, which takes the bar's direct children as its pieces).
+    /// </summary>
+    public static Hud.CountGage SegmentedBar(string name, Transform parent, int segments, Vector2 size, Vector2 at, Color color)
+    {
+        var rt = UiObjects.Create(name, parent, size, at);
+        var track = rt.gameObject.AddComponent<Image>();
+        track.color = new Color(1f, 1f, 1f, 0.12f);
+        track.sprite = ButtonSprite;
+        track.raycastTarget = false;
+        const float gap = 8f;
+        float w = (size.X - gap * (segments + 1)) / segments;
+        for (int i = 0; i < segments; i++)
+        {
+            float x = -size.X / 2f + gap + w / 2f + i * (w + gap);
+            var piece = UiObjects.Create("Segment" + i, rt.transform, new Vector2(w, size.Y - gap * 2f), new Vector2(x, 0f)).gameObject.AddComponent<Image>();
+            piece.color = color;
+            piece.sprite = ButtonSprite;
+            piece.raycastTarget = false;
+        }
+        return rt.gameObject.AddComponent<Hud.CountGage>();
+    }
 }
