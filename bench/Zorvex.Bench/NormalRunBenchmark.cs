@@ -22,7 +22,7 @@ public sealed class NormalRunBenchmark : IBenchmark
         GameScenes.RegisterAll();
         host.Boot(MainScene.BuildIndex);
         host.Step(30);
-        var gm = GameManager.gameManager;
+        var gm = GameManager.gameManager!;
         gm.StartGame();
         int frame = 0;
         report.Measure("frame of a five-minute Normal run", Frames, () =>

@@ -18,7 +18,7 @@ public sealed class WalletBench : IBenchmark
             GameScenes.RegisterAll();
             host.Boot(GameScenes.IndexOf("main"));
             host.Step(10);
-            report.Measure("AddCoins(1) with save", 500, () => Utils.utils.AddCoins(1), warmup: 20);
+            report.Measure("AddCoins(1) with save", 500, () => Utils.utils!.AddCoins(1), warmup: 20);
             report.Measure("menu frame", 2000, () => host.Step(1), warmup: 200);
         }
         finally

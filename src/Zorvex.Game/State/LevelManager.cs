@@ -9,17 +9,17 @@ namespace Zorvex.Game.State;
 /// <summary>The experience level bar of the menu, drawn from the record's "xp".</summary>
 public sealed class LevelManager : Behaviour
 {
-    public static LevelManager levelManager;
+    public static LevelManager? levelManager;
 
     public int currentLevel;
     /// <summary>Ascending; entry i is the experience at which level i + 1 begins.</summary>
     public List<int> xpThresholds = new();
     /// <summary>Entry i is the reward of level i + 1; only logged.</summary>
     public List<int> rewards = new();
-    public LevelupPopup levelUpPopup;
-    public Slider xpSlider;
-    public Label currentLevelText;
-    public Label nextLevelText;
+    public LevelupPopup levelUpPopup = null!;
+    public Slider xpSlider = null!;
+    public Label currentLevelText = null!;
+    public Label nextLevelText = null!;
 
     protected override void Awake() => levelManager = this;
 

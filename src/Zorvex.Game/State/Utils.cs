@@ -19,25 +19,25 @@ namespace Zorvex.Game.State;
 /// </summary>
 public sealed class Utils : Behaviour
 {
-    public static Utils utils;
+    public static Utils? utils;
 
     /// <summary>Colour of the shield and head-start counters while the count is not 0.</summary>
     public Color normalTextColor = Color.white;
     /// <summary>Colour of the shield and head-start counters at 0.</summary>
     public Color noMoreTextColor = Color.red;
-    public GameObject moreGemsPopup;
-    public GameObject moreCoinsPopup;
-    public TweenAnimation phaseJumpBuyAnimation;
-    public TweenAnimation shieldBuyAnimation;
+    public GameObject moreGemsPopup = null!;
+    public GameObject moreCoinsPopup = null!;
+    public TweenAnimation phaseJumpBuyAnimation = null!;
+    public TweenAnimation shieldBuyAnimation = null!;
     /// <summary>Coins per shield purchase, whatever the button's amount.</summary>
     public int shieldPrice = 30;
     /// <summary>Coins per head-start purchase, whatever the button's amount.</summary>
     public int headStartPrice = 200;
-    public TweenAnimation noHeadStarts;
-    public TweenAnimation noShields;
-    public ContinueCountDown continueCountDown;
-    public Button shipsBack;
-    public HuntMenu huntMenu;
+    public TweenAnimation noHeadStarts = null!;
+    public TweenAnimation noShields = null!;
+    public ContinueCountDown continueCountDown = null!;
+    public Button shipsBack = null!;
+    public HuntMenu? huntMenu;
     public List<QuestNotification> questNotifications = new();
     public List<TextToRefresh> textToRefresh = new();
 

@@ -30,7 +30,7 @@ public sealed class FloatingTextEffect : Behaviour
     public bool isRunning => running;
 
     /// <summary>Starts (or starts again) showing <paramref name="text"/> from where the object stands now.</summary>
-    public void Begin(string text, FloatingTextStyle data)
+    public void Begin(string text, FloatingTextStyle? data)
     {
         style = data ?? new FloatingTextStyle();
         label ??= gameObject.GetComponentInChildren<Label>(true);

@@ -10,12 +10,12 @@ namespace Zorvex.Game.Tests.Audio;
 /// <summary>The music as a played Normal run drives it: what the music source holds, not what was asked.</summary>
 public class RunMusicTests
 {
-    static AudioSource Source => AudioBlendScript.audioBlendScript.audioSource;
-    static AudioClip Song(int i) => AudioBlendScript.audioBlendScript.songs[i];
+    static AudioSource Source => AudioBlendScript.audioBlendScript!.audioSource;
+    static AudioClip Song(int i) => AudioBlendScript.audioBlendScript!.songs[i];
 
     static float Mixer(string parameter)
     {
-        Assert.True(AudioManager.Instance.audioMixer.GetFloat(parameter, out var v), parameter);
+        Assert.True(AudioManager.Instance!.audioMixer.GetFloat(parameter, out var v), parameter);
         return v;
     }
 

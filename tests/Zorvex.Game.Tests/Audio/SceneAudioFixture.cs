@@ -27,8 +27,8 @@ internal sealed class SceneAudioFixture : IDisposable
         Host.Step();
     }
 
-    public AudioManager Manager => AudioManager.Instance;
-    public AudioBlendScript Music => AudioBlendScript.audioBlendScript;
+    public AudioManager Manager => AudioManager.Instance!;
+    public AudioBlendScript Music => AudioBlendScript.audioBlendScript!;
     public AudioMixer Mixer => Manager.audioMixer;
 
     public float Param(string name)

@@ -13,14 +13,14 @@ namespace Zorvex.Game.Tests.Effects;
 
 public sealed class EffectPoolTests
 {
-    static ParticlePoolManager Pools => ParticlePoolManager.particlePoolManager;
+    static ParticlePoolManager Pools => ParticlePoolManager.particlePoolManager!;
     static Transform EffectsParent => Pools.effectsParent;
 
     static EffectPool[] AllPools() => new EffectPool[]
     {
-        Pools.asteroidImpactEffectPool, Pools.coinsImpactEffectPool, Pools.blackHoleEffectPool, Pools.blackHoleEffectPoolPurple,
-        Pools.coinsGrabEffectPool, Pools.laserEffectPool, Pools.laserImpactEffectPool, Pools.muzzleFlashEffect,
-        Pools.laserMuzzlePurple, Pools.powerupPickupEffectPool, Pools.obstacleDestructionExplosionPool,
+        Pools.asteroidImpactEffectPool!, Pools.coinsImpactEffectPool!, Pools.blackHoleEffectPool, Pools.blackHoleEffectPoolPurple,
+        Pools.coinsGrabEffectPool!, Pools.laserEffectPool, Pools.laserImpactEffectPool!, Pools.muzzleFlashEffect!,
+        Pools.laserMuzzlePurple!, Pools.powerupPickupEffectPool!, Pools.obstacleDestructionExplosionPool!,
     };
 
     static readonly Quaternion Turned = Geometry.Euler(0f, 90f, 0f);
@@ -36,21 +36,21 @@ public sealed class EffectPoolTests
         var p = Pools;
         switch (name)
         {
-            case "asteroid": p.asteroidImpactEffectPool.PlayParticleEffect(at); return (p.asteroidImpactEffectPool, null);
-            case "coin": p.coinsImpactEffectPool.PlayParticleEffect(at); return (p.coinsImpactEffectPool, null);
-            case "coinGrab": p.coinsGrabEffectPool.PlayParticleEffect(at); return (p.coinsGrabEffectPool, null);
+            case "asteroid": p.asteroidImpactEffectPool!.PlayParticleEffect(at); return (p.asteroidImpactEffectPool!, null);
+            case "coin": p.coinsImpactEffectPool!.PlayParticleEffect(at); return (p.coinsImpactEffectPool!, null);
+            case "coinGrab": p.coinsGrabEffectPool!.PlayParticleEffect(at); return (p.coinsGrabEffectPool!, null);
             case "pickup":
             {
                 var pose = new GameObject("Pickup").transform;
                 pose.SetPositionAndRotation(at, Turned);
-                p.powerupPickupEffectPool.PlayParticleEffect(pose);
-                return (p.powerupPickupEffectPool, null);
+                p.powerupPickupEffectPool!.PlayParticleEffect(pose);
+                return (p.powerupPickupEffectPool!, null);
             }
             case "laser": p.laserEffectPool.PlayParticleEffect(at, Turned, false); return (p.laserEffectPool, EffectsParent);
-            case "muzzle": p.muzzleFlashEffect.PlayParticleEffect(at, Turned, ship); return (p.muzzleFlashEffect, ship);
-            case "muzzlePurple": p.laserMuzzlePurple.PlayParticleEffect(at, Turned, ship); return (p.laserMuzzlePurple, ship);
-            case "impact": p.laserImpactEffectPool.PlayParticleEffect(at, Turned); return (p.laserImpactEffectPool, EffectsParent);
-            case "explosion": p.obstacleDestructionExplosionPool.PlayParticleEffect(at, Turned); return (p.obstacleDestructionExplosionPool, EffectsParent);
+            case "muzzle": p.muzzleFlashEffect!.PlayParticleEffect(at, Turned, ship); return (p.muzzleFlashEffect!, ship);
+            case "muzzlePurple": p.laserMuzzlePurple!.PlayParticleEffect(at, Turned, ship); return (p.laserMuzzlePurple!, ship);
+            case "impact": p.laserImpactEffectPool!.PlayParticleEffect(at, Turned); return (p.laserImpactEffectPool!, EffectsParent);
+            case "explosion": p.obstacleDestructionExplosionPool!.PlayParticleEffect(at, Turned); return (p.obstacleDestructionExplosionPool!, EffectsParent);
             case "red": p.blackHoleEffectPool.PlayParticleEffect(at, Turned, ship); return (p.blackHoleEffectPool, EffectsParent);
             case "purple": p.blackHoleEffectPoolPurple.PlayParticleEffect(at, Turned, ship); return (p.blackHoleEffectPoolPurple, EffectsParent);
         }
@@ -67,7 +67,7 @@ public sealed class EffectPoolTests
             Assert.All(pool.particleEffectsQueue, p => Assert.False(p.gameObject.activeSelf));
             Assert.All(pool.particleEffectsQueue, p => Assert.Equal(pool.particleEffectPrefab.name, p.name));
         }
-        Assert.Equal(8, Pools.coinsGrabEffectPool.poolSize);
+        Assert.Equal(8, Pools.coinsGrabEffectPool!.poolSize);
     }
 
     [Theory]
@@ -217,7 +217,7 @@ public sealed class EffectPoolTests
             }
         }
         // The planet's glow is the ambience's and keeps glowing in the menu.
-        Assert.Equal(f.Gm.ambientManager.planetGlow.particleCount, SceneWorld.Require().GetService<ParticleSimulation>().TotalParticles);
+        Assert.Equal(f.Gm.ambientManager!.planetGlow.particleCount, SceneWorld.Require().GetService<ParticleSimulation>().TotalParticles);
     }
 
     [Fact]
@@ -226,7 +226,7 @@ public sealed class EffectPoolTests
         using var f = new RunFixture();
         f.Start(GameMode.Normal);
         f.Host.Step();
-        var pool = Pools.obstacleDestructionExplosionPool;
+        var pool = Pools.obstacleDestructionExplosionPool!;
         pool.PlayParticleEffect(new Vector3(0f, 21f, 3f), Quaternion.Identity);
         Assert.Equal(1, pool.LiveCount);
 
@@ -241,7 +241,7 @@ public sealed class EffectPoolTests
     public void Give_nova_hands_out_an_instance_that_its_first_check_has_already_queued_again()
     {
         using var f = new RunFixture();
-        var pool = Pools.coinsGrabEffectPool;
+        var pool = Pools.coinsGrabEffectPool!;
         var given = pool.GiveNova();
         Assert.NotNull(given);
         Assert.False(given!.gameObject.activeSelf);

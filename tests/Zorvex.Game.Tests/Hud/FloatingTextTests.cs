@@ -28,7 +28,7 @@ public sealed class FloatingTextTests
         f.Host.Step();
         float before = f.Gm.currentScore;
 
-        DynamicTextManager.CreateText(Kill, text, DynamicTextManager.defaultData, Quaternion.Identity);
+        DynamicTextManager.CreateText(Kill, text, DynamicTextManager.defaultData!, Quaternion.Identity);
 
         Assert.Equal(before + points, f.Gm.currentScore, 3);
         var shown = Texts().Single(t => t.isRunning);
@@ -40,7 +40,7 @@ public sealed class FloatingTextTests
     {
         using var f = new RunFixture();
         Assert.True(f.Gm.inMenu);
-        DynamicTextManager.CreateText(Kill, "10", DynamicTextManager.defaultData, Quaternion.Identity);
+        DynamicTextManager.CreateText(Kill, "10", DynamicTextManager.defaultData!, Quaternion.Identity);
         Assert.Equal(10f, f.Gm.currentScore, 3);
     }
 
@@ -57,7 +57,7 @@ public sealed class FloatingTextTests
         float before = f.Gm.currentScore;
         Log.ClearRecent();
 
-        DynamicTextManager.CreateText(Kill, text, DynamicTextManager.defaultData, Quaternion.Identity);
+        DynamicTextManager.CreateText(Kill, text, DynamicTextManager.defaultData!, Quaternion.Identity);
         Assert.Equal(before, f.Gm.currentScore, 3);
         f.Host.Step(5);
 
@@ -69,15 +69,15 @@ public sealed class FloatingTextTests
     public void The_text_starts_one_unit_farther_from_the_planet_centre_facing_it_then_rises_and_goes_by_itself()
     {
         using var f = new RunFixture();
-        DynamicTextManager.CreateText(Kill, "25", DynamicTextManager.defaultData, Quaternion.Identity);
+        DynamicTextManager.CreateText(Kill, "25", DynamicTextManager.defaultData!, Quaternion.Identity);
         var text = Texts().Single(t => t.isRunning);
         var start = text.transform.position;
         Assert.Equal(Kill.Length() + 1f, start.Length(), 3);
         Assert.True(Vector3.Dot(text.transform.forward, -Vector3.Normalize(Kill)) > 0.999f);
 
-        f.Host.RunSeconds(DynamicTextManager.defaultData.lifetime * 0.5f);
+        f.Host.RunSeconds(DynamicTextManager.defaultData!.lifetime * 0.5f);
         Assert.True(Vector3.Distance(start, text.transform.position) > 0.3f, "it rises");
-        f.Host.RunSeconds(DynamicTextManager.defaultData.lifetime);
+        f.Host.RunSeconds(DynamicTextManager.defaultData!.lifetime);
         Assert.False(text.gameObject.activeSelf);
     }
 
@@ -85,9 +85,9 @@ public sealed class FloatingTextTests
     public void Finished_texts_are_shown_again_instead_of_made_anew()
     {
         using var f = new RunFixture();
-        for (int i = 0; i < 3; i++) DynamicTextManager.CreateText(Kill, "5", DynamicTextManager.defaultData, Quaternion.Identity);
+        for (int i = 0; i < 3; i++) DynamicTextManager.CreateText(Kill, "5", DynamicTextManager.defaultData!, Quaternion.Identity);
         f.Host.RunSeconds(2f);
-        for (int i = 0; i < 3; i++) DynamicTextManager.CreateText(Kill, "5", DynamicTextManager.defaultData, Quaternion.Identity);
+        for (int i = 0; i < 3; i++) DynamicTextManager.CreateText(Kill, "5", DynamicTextManager.defaultData!, Quaternion.Identity);
         Assert.Equal(3, Texts().Length);
         Assert.All(Texts(), t => Assert.True(t.isRunning));
         Assert.Equal(30f, f.Gm.currentScore, 3);
@@ -97,7 +97,7 @@ public sealed class FloatingTextTests
     public void The_flat_twin_shows_its_text_at_the_plane_point_and_adds_no_points()
     {
         using var f = new RunFixture();
-        DynamicTextManager.CreateText2D(new Vector2(3f, 4f), "12", DynamicTextManager.defaultData, Quaternion.Identity);
+        DynamicTextManager.CreateText2D(new Vector2(3f, 4f), "12", DynamicTextManager.defaultData!, Quaternion.Identity);
         var text = Texts().Single(t => t.isRunning);
         Assert.Equal(new Vector3(3f, 4f, 0f), text.transform.position);
         Assert.Equal(0f, f.Gm.currentScore, 3);

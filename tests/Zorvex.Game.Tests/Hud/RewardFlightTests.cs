@@ -7,7 +7,7 @@ namespace Zorvex.Game.Tests.Hud;
 
 public sealed class RewardFlightTests
 {
-    static UIEffectsSpawner Flights => UIEffectsSpawner.uIEffectsSpawner;
+    static UIEffectsSpawner Flights => UIEffectsSpawner.uIEffectsSpawner!;
     static int Icons => Flights.canvas.childCount;
     static readonly Vector3 Claim = new(300f, 500f, 0f);
 

@@ -16,7 +16,7 @@ public class AffectorTests
         f.Host.Step();
         Assert.Equal(1, f.Gm.AffectorCount);
         Assert.Equal(new Vector4(1, 2, 3, 0), f.Gm.positions[0]);
-        Assert.Equal(1, f.Gm.psr.material!.GetInt("_AffectorCount"));
+        Assert.Equal(1, f.Gm.psr!.material!.GetInt("_AffectorCount"));
         g.SetActive(false);
         f.Host.Step();
         Assert.Equal(0, f.Gm.AffectorCount);

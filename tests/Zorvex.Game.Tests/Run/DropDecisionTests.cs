@@ -23,7 +23,7 @@ public class DropDecisionTests
         var f = new RunFixture(normalBest: 100, seed: seed);
         f.Gm.StartGame();
         f.Gm.CancelInvoke();
-        var data = Hunt.hunt.currentPlayerData;
+        var data = Hunt.hunt!.currentPlayerData;
         data.itemsNeeded = new() { ItemType.RedKeycard };
         data.collectedItems = new();
         f.Gm.currentScore = f.Gm.scoreThresholds[1] - below;
@@ -86,7 +86,7 @@ public class DropDecisionTests
     {
         using var f = HuntDue(23, 100f);
         Table(f, "Slow:10");
-        ShipsManager.shipManager.GetCurrentShip().luck = luck;
+        ShipsManager.shipManager!.GetCurrentShip().luck = luck;
         f.Gm.FinalSpawnCoinOrPowerup(f.Gm.spherePointsGO[0].transform, onlyPowerups, forceCoins);
         Assert.Equal(used, f.Gm.spawnedHuntThisStage);
         var expected = used ? new[] { "Coin", "HuntRedKeycard" } : new[] { "Slow" };

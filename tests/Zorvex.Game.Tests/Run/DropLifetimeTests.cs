@@ -24,8 +24,8 @@ public class DropLifetimeTests
                 f.Gm.FinalSpawnCoinOrPowerup(place, true, false);
                 break;
             case Kind.HuntItem:
-                Hunt.hunt.currentPlayerData.itemsNeeded = new() { ItemType.RedKeycard };
-                Hunt.hunt.currentPlayerData.collectedItems = new();
+                Hunt.hunt!.currentPlayerData.itemsNeeded = new() { ItemType.RedKeycard };
+                Hunt.hunt!.currentPlayerData.collectedItems = new();
                 f.Gm.SpawnHuntItem(place);
                 break;
             case Kind.ReviveGift:

@@ -143,7 +143,7 @@ public class DropTests
         using var f = new RunFixture(normalBest: 100, seed: 17);
         f.Gm.StartGame();
         f.Gm.CancelInvoke();
-        Progression.Ships.ShipsManager.shipManager.GetCurrentShip().luck = luck;
+        Progression.Ships.ShipsManager.shipManager!.GetCurrentShip().luck = luck;
         SmallTable(f, ("SlowMotionPowerup", false, 10));
         var place = f.Gm.spherePointsGO[0].transform;
         for (int i = 0; i < 200; i++) f.Gm.FinalSpawnCoinOrPowerup(place, onlyPowerups, forceCoins);
@@ -208,7 +208,7 @@ public class DropTests
         f.Gm.SetStage(stage, 0);
         f.Gm.currentScore = score;
         f.Gm.spawnedHuntThisStage = used;
-        var hunt = Hunt.hunt;
+        var hunt = Hunt.hunt!;
         hunt.currentPlayerData.collectedItems = Enumerable.Repeat(ItemType.RedKeycard, collected).ToList();
         int yes = 0;
         for (int i = 0; i < 40; i++)
@@ -229,7 +229,7 @@ public class DropTests
         using var f = new RunFixture(normalBest: 100, seed: 4);
         f.Gm.StartGame();
         f.Gm.CancelInvoke();
-        var data = Hunt.hunt.currentPlayerData;
+        var data = Hunt.hunt!.currentPlayerData;
         data.itemsNeeded = needed ? new() { ItemType.RedKeycard, ItemType.BlueKeycard } : new() { ItemType.RedKeycard };
         data.collectedItems = new() { ItemType.RedKeycard };
         f.Gm.currentScore = f.Gm.scoreThresholds[1] - 10;

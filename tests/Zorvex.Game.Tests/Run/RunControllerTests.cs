@@ -41,7 +41,7 @@ public class RunControllerTests
         Assert.False(f.Gm.inMenu);
         Assert.Equal(lives, f.Ship.playerLifes);
         Assert.Equal(score, f.Gm.scoreText.gameObject.activeSelf);
-        Assert.Equal(snake, f.Gm.snakeScore.activeSelf);
+        Assert.Equal(snake, f.Gm.snakeScore!.activeSelf);
         Assert.Equal(orbital, f.Gm.orbitalScore.gameObject.activeSelf);
         Assert.Equal(mode == GameMode.Orbital, f.Ship.flying);
 
@@ -67,7 +67,7 @@ public class RunControllerTests
         using var f = new RunFixture(normalBest: 500);
         CloudVariables.selectedShip = 2;
         f.Start(mode);
-        var ships = Progression.Ships.ShipsManager.shipManager;
+        var ships = Progression.Ships.ShipsManager.shipManager!;
         Assert.Equal(model, ships.shipMeshRenderer.transform.parent!.gameObject.activeSelf);
         Assert.Equal(snake, f.Gm.playerSnakeHead.gameObject.activeSelf);
         Assert.Equal(ship, ships.currentShip);
@@ -79,7 +79,7 @@ public class RunControllerTests
         using var f = new RunFixture(normalBest: 500);
         f.Gm.StartSnakeGame();
         f.Gm.StartGameOrbital();
-        Assert.False(Progression.Ships.ShipsManager.shipManager.shipMeshRenderer.transform.parent!.gameObject.activeSelf);
+        Assert.False(Progression.Ships.ShipsManager.shipManager!.shipMeshRenderer.transform.parent!.gameObject.activeSelf);
         Assert.True(f.Gm.playerSnakeHead.gameObject.activeSelf);
     }
 
@@ -165,7 +165,7 @@ public class RunControllerTests
         f.Host.RunSeconds(1f);
         f.Gm.GoToMainMenu();
         Assert.Equal(1f, Time.timeScale);
-        Assert.False(f.Gm.resumeGameCountdown.gameObject.activeSelf);
+        Assert.False(f.Gm.resumeGameCountdown!.gameObject.activeSelf);
         Assert.Null(f.Gm.pauseRoutine);
         Assert.Equal(GameMode.Menu, f.Gm.currentGameMode);
         Assert.True(f.Gm.inMenu);
@@ -173,13 +173,13 @@ public class RunControllerTests
         Assert.Equal(0, f.Gm.currentStage);
         Assert.Equal(0, RunAudio.currentSong);
         Assert.Equal(22000f, RunAudio.lowpass);
-        Assert.True(MenusManager.menusManager.mainMenu.activeSelf);
-        Assert.False(MenusManager.menusManager.inGameMenu.activeSelf);
+        Assert.True(MenusManager.menusManager!.mainMenu.activeSelf);
+        Assert.False(MenusManager.menusManager!.inGameMenu.activeSelf);
         f.Host.RunSeconds(3f);
         Assert.Equal(0f, f.Gm.currentScore);
         Assert.Equal(f.Gm.initialSpeed, f.Gm.playerMoveSpeed, 3);
         Assert.Equal(0, f.Drops);
-        var music = AudioBlendScript.audioBlendScript;
+        var music = AudioBlendScript.audioBlendScript!;
         Assert.True(music.audioSource.isPlaying);
         Assert.Same(music.songs[0], music.audioSource.clip);
     }
@@ -196,7 +196,7 @@ public class RunControllerTests
         Assert.Equal(score, f.Gm.currentScore);
         Assert.True(RunAudio.musicPaused);
         f.Gm.UnpauseGame();
-        Assert.True(f.Gm.resumeGameCountdown.gameObject.activeSelf);
+        Assert.True(f.Gm.resumeGameCountdown!.gameObject.activeSelf);
         f.Host.RunSeconds(2.9f);
         Assert.Equal(0f, Time.timeScale);
         f.Host.RunSeconds(0.2f);
@@ -220,7 +220,7 @@ public class RunControllerTests
     public void Escape_and_focus_loss_pause_only_a_running_game(PauseSituation situation, bool escape, bool pauses)
     {
         using var f = new RunFixture(normalBest: 500);
-        var pauseMenu = MenusManager.menusManager.pauseMenu;
+        var pauseMenu = MenusManager.menusManager!.pauseMenu;
         if (situation != PauseSituation.Menu) f.Gm.StartGame();
         f.Host.RunSeconds(1.5f);
         switch (situation)
@@ -265,7 +265,7 @@ public class RunControllerTests
         f.Gm.UnpauseGame();
         f.Host.RunSeconds(2f);
         f.Gm.PauseGame();
-        Assert.False(f.Gm.resumeGameCountdown.gameObject.activeSelf);
+        Assert.False(f.Gm.resumeGameCountdown!.gameObject.activeSelf);
         f.Host.RunSeconds(2f);
         Assert.Equal(0f, Time.timeScale);
     }
@@ -338,7 +338,7 @@ public class RunControllerTests
         f.Gm.RestartGame();
         Assert.Equal(0, f.Gm.currentStage);
         Assert.Equal(0, f.Spawner.currentStageIndex);
-        Assert.Equal(0, f.Gm.ambientManager.currentAmbient);
+        Assert.Equal(0, f.Gm.ambientManager!.currentAmbient);
         Assert.Equal(1, RunAudio.currentSong);
         Assert.False(f.Spawner.spawnEnemies);
         f.Host.RunSeconds(3.05f);
@@ -365,7 +365,7 @@ public class RunControllerTests
         {
             case PauseCondition.ButtonNotInteractable: f.Gm.pauseButton.interactable = false; break;
             case PauseCondition.ButtonHidden: f.Gm.pauseButton.gameObject.SetActive(false); break;
-            case PauseCondition.PauseScreenUp: MenusManager.menusManager.pauseMenu.SetActive(true); break;
+            case PauseCondition.PauseScreenUp: MenusManager.menusManager!.pauseMenu.SetActive(true); break;
         }
         if (escape) f.Host.Input.Tap(KeyCode.Escape);
         else f.Host.SetFocus(false);
@@ -453,7 +453,7 @@ public class RunControllerTests
         f.Gm.currentScore = 1234f;
         f.Gm.SetStage(2, 0);
         f.Gm.tweensToKill.Add(Platform.Tweening.Tweens.To(() => f.Gm.playerMoveSpeed, v => f.Gm.playerMoveSpeed = v, 40f, 5f));
-        f.Gm.resumeGameCountdown.gameObject.SetActive(true);
+        f.Gm.resumeGameCountdown!.gameObject.SetActive(true);
 
         f.Gm.Reset();
 
@@ -468,7 +468,7 @@ public class RunControllerTests
         Assert.Equal(0f, f.Gm.currentScore);
         Assert.Equal(0, f.Gm.currentStage);
         Assert.Empty(f.Gm.tweensToKill);
-        Assert.False(f.Gm.resumeGameCountdown.gameObject.activeSelf);
+        Assert.False(f.Gm.resumeGameCountdown!.gameObject.activeSelf);
         Assert.Equal(f.Gm.initialSpeed, f.Gm.playerMoveSpeed);
         // The killed tween does not jump to its end or go on moving the speed.
         f.Gm.accelerationRate = 0f;
@@ -492,14 +492,14 @@ public class RunControllerTests
         Assert.False(f.Spawner.spawnEnemies);
         Assert.Equal(0, f.Drops);
         Assert.Equal(score, f.Gm.currentScore);
-        Assert.True(MenusManager.menusManager.inGameMenu.activeSelf);
+        Assert.True(MenusManager.menusManager!.inGameMenu.activeSelf);
     }
 
     [Fact]
     public void The_effects_flush_shrinks_enemies_through_their_parts_and_switches_other_effects_off()
     {
         using var f = new RunFixture();
-        var parent = Presentation.Effects.ParticlePoolManager.particlePoolManager.effectsParent;
+        var parent = Presentation.Effects.ParticlePoolManager.particlePoolManager!.effectsParent;
         var enemy = new Platform.Scene.GameObject("Enemy");
         enemy.transform.SetParent(parent, false);
         var parts = Enumerable.Range(0, 2).Select(i =>
@@ -544,7 +544,7 @@ public class RunControllerTests
         f.Host.RunSeconds(1f);
         f.Gm.PauseGame();
         f.Gm.UnpauseGame();
-        var countdown = f.Gm.resumeGameCountdown;
+        var countdown = f.Gm.resumeGameCountdown!;
         // seconds of real time since the resume, the text shown (null: hidden)
         var expected = new (float at, string? text)[] { (0.5f, "3"), (1.5f, "2"), (2.5f, "1"), (3.15f, "Go!"), (3.45f, null) };
         float now = 0f;

@@ -12,9 +12,9 @@ public sealed class RunFixture : IDisposable
 {
     readonly GameHarness game;
     public HeadlessHost Host => game.Host;
-    public GameManager Gm => GameManager.gameManager;
-    public PlayerController Ship => PlayerController.playerController;
-    public EnemySpawner Spawner => EnemySpawner.enemySpawner;
+    public GameManager Gm => GameManager.gameManager!;
+    public PlayerController Ship => PlayerController.playerController!;
+    public EnemySpawner Spawner => EnemySpawner.enemySpawner!;
 
     public RunFixture(int normalBest = 0, int seed = 7, float frameDelta = 1f / 60f)
     {

@@ -160,7 +160,7 @@ public class ShipTests
         Time.fixedDeltaTime = step;
         f.Host.FrameDelta = step;
         f.Host.Step(3);
-        float handling = Progression.Ships.ShipsManager.shipManager.GetCurrentShip().handling;
+        float handling = Progression.Ships.ShipsManager.shipManager!.GetCurrentShip().handling;
         float steer = f.Ship.rotation;
         var fwd = f.Ship.transform.forward;
         f.Host.Step();
@@ -254,7 +254,7 @@ public class ShipTests
 
     internal static Func<int> CountAsteroids(RunFixture f)
     {
-        var spawner = EnemySpawner.enemySpawner;
+        var spawner = EnemySpawner.enemySpawner!;
         spawner.asteroid = GameObject.CreateTemplate("Asteroid");
         spawner.asteroidSpawnPoint = new GameObject("AsteroidPoint").transform;
         return () => SceneWorld.Current!.RootObjects.Count(g => g.name == "Asteroid");

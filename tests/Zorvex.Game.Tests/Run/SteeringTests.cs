@@ -19,7 +19,7 @@ public class SteeringTests
         if (where is Where.MenuWithSkyPanel or Where.MenuWithSkyPanelClosed)
         {
             f.Ship.skySettings = new GameObject("SkySettings");
-            f.Ship.skySettings.SetActive(where == Where.MenuWithSkyPanel);
+            f.Ship.skySettings!.SetActive(where == Where.MenuWithSkyPanel);
         }
         if (where is Where.Run or Where.RunPaused) f.Gm.StartGame();
         if (where == Where.RunPaused) f.Gm.PauseGame();
@@ -29,7 +29,7 @@ public class SteeringTests
 
     static (bool left, bool right) Jets()
     {
-        var ships = ShipsManager.shipManager;
+        var ships = ShipsManager.shipManager!;
         var j = ships.jets[ships.currentShip];
         return (j.leftJets[0].activeSelf, j.rightJets[0].activeSelf);
     }

@@ -18,7 +18,7 @@ public sealed class LevelBarTests : IDisposable
     public void The_bar_shows_the_level_of_the_stored_experience(int[] thresholds, int xp, int level, float min, float max, string current, string next)
     {
         game.Launch();
-        var bar = LevelManager.levelManager;
+        var bar = LevelManager.levelManager!;
         bar.xpThresholds = thresholds.ToList();
         CloudVariables.xp = xp;
         game.Step(1);
@@ -31,8 +31,8 @@ public sealed class LevelBarTests : IDisposable
     public void Adding_experience_changes_nothing()
     {
         game.Play();
-        LevelManager.levelManager.AddXP(5000);
+        LevelManager.levelManager!.AddXP(5000);
         Assert.Equal(0, CloudVariables.xp);
-        Assert.Equal("Lv.0", LevelManager.levelManager.currentLevelText.text);
+        Assert.Equal("Lv.0", LevelManager.levelManager!.currentLevelText.text);
     }
 }

@@ -139,7 +139,7 @@ public sealed class PlayerRecordTests : IDisposable
     public void The_record_survives_a_restart_and_a_process_killed_mid_save()
     {
         game.Play();
-        Utils.utils.AddCoins(25);
+        Utils.utils!.AddCoins(25);
         CloudVariables.ownedShips = "QUJD";
         CloudVariables.Save();
         // What a write killed before its rename leaves behind: a torn temporary file next to the record.
@@ -156,9 +156,9 @@ public sealed class PlayerRecordTests : IDisposable
     public void A_hand_edited_record_warns_once_keeps_what_was_readable_and_the_cloud_restores_the_rest(bool offline, int coins, int best)
     {
         game.Play();
-        Utils.utils.AddCoins(40);
-        Utils.utils.AddGems(6);
-        Utils.utils.NewHighScore(300);
+        Utils.utils!.AddCoins(40);
+        Utils.utils!.AddGems(6);
+        Utils.utils!.NewHighScore(300);
         CloudVariables.selectedShip = 2;
         CloudVariables.Save();
         var root = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(game.LocalPath()))!.AsObject();
@@ -177,16 +177,16 @@ public sealed class PlayerRecordTests : IDisposable
     public void Coins_earned_on_one_machine_are_seen_on_the_other_after_its_next_start()
     {
         game.Play("desk");
-        Utils.utils.AddCoins(120);
-        Utils.utils.AddGems(3);
+        Utils.utils!.AddCoins(120);
+        Utils.utils!.AddGems(3);
         game.Play("laptop");
         Assert.Equal(120, CloudVariables.coins);
-        Assert.True(Utils.utils.RemoveCoins(20));
-        Utils.utils.AddCoins(5);
+        Assert.True(Utils.utils!.RemoveCoins(20));
+        Utils.utils!.AddCoins(5);
         game.Play("desk");
         Assert.Equal(105, CloudVariables.coins);
         Assert.Equal(3, CloudVariables.gems);
-        Assert.Equal("105", Utils.utils.textToRefresh[0].text.text);
+        Assert.Equal("105", Utils.utils!.textToRefresh[0].text.text);
     }
 
     [Theory]
@@ -199,12 +199,12 @@ public sealed class PlayerRecordTests : IDisposable
         game.Launch();
         game.Step(1);
         CloudVariables.coins = 9;
-        Assert.Equal("0", Utils.utils.textToRefresh[0].text.text);
+        Assert.Equal("0", Utils.utils!.textToRefresh[0].text.text);
         game.Step(2);
-        Assert.Equal("9", Utils.utils.textToRefresh[0].text.text);
-        Assert.Equal(2, Hunt.hunt.loads);
-        Assert.Equal(2, QuestGiver.questGiver.loads);
-        Assert.Equal(2, ShipsManager.shipManager.loads);
+        Assert.Equal("9", Utils.utils!.textToRefresh[0].text.text);
+        Assert.Equal(2, Hunt.hunt!.loads);
+        Assert.Equal(2, QuestGiver.questGiver!.loads);
+        Assert.Equal(2, ShipsManager.shipManager!.loads);
         Assert.Equal(!signInFails, CloudSave.IsSignedIn);
     }
 
@@ -213,9 +213,9 @@ public sealed class PlayerRecordTests : IDisposable
     {
         game.Launch();
         game.Step(1);
-        Assert.Equal(1, Hunt.hunt.loads);
-        Assert.Equal(2, QuestGiver.questGiver.loads);
-        Assert.Equal(2, ShipsManager.shipManager.loads);
+        Assert.Equal(1, Hunt.hunt!.loads);
+        Assert.Equal(2, QuestGiver.questGiver!.loads);
+        Assert.Equal(2, ShipsManager.shipManager!.loads);
     }
 
     [Theory]
@@ -243,9 +243,9 @@ public sealed class PlayerRecordTests : IDisposable
 
     static int Loads(string manager) => manager switch
     {
-        "hunt" => Hunt.hunt == null ? 0 : Hunt.hunt.loads,
-        "quests" => QuestGiver.questGiver.loads,
-        _ => ShipsManager.shipManager.loads,
+        "hunt" => Hunt.hunt == null ? 0 : Hunt.hunt!.loads,
+        "quests" => QuestGiver.questGiver!.loads,
+        _ => ShipsManager.shipManager!.loads,
     };
 
     [Theory]
@@ -259,13 +259,13 @@ public sealed class PlayerRecordTests : IDisposable
         var held = heldBack switch
         {
             "hunt" => Zorvex.Platform.Scene.GameObject.Find("Hunt")!,
-            "quests" => QuestGiver.questGiver.gameObject,
-            _ => ShipsManager.shipManager.gameObject,
+            "quests" => QuestGiver.questGiver!.gameObject,
+            _ => ShipsManager.shipManager!.gameObject,
         };
         held.SetActive(false);
         CloudVariables.coins = 9;
         game.Step(4);
-        Assert.Equal("9", Utils.utils.textToRefresh[0].text.text);
+        Assert.Equal("9", Utils.utils!.textToRefresh[0].text.text);
         foreach (var m in new[] { "hunt", "quests", "ships" })
             Assert.Equal(m == heldBack ? 0 : 2, Loads(m));
         held.SetActive(true);

@@ -12,7 +12,7 @@ public sealed class WalletTests : IDisposable
     readonly RecordGame game = new();
     public void Dispose() => game.Dispose();
 
-    Utils Wallet => Utils.utils;
+    Utils Wallet => Utils.utils!;
 
     public enum Item { Coins, Gems, Shields, Headstarts, Magnets }
 
@@ -170,7 +170,7 @@ public sealed class WalletTests : IDisposable
         Assert.Equal(bought ? coins - price : coins, CloudVariables.coins);
         Assert.Equal(bought ? k : 0, shields ? CloudVariables.shields : CloudVariables.headstarts);
         Assert.Equal(!bought, Wallet.moreCoinsPopup.activeSelf);
-        var spent = MyAnalyticsService.analyticsService.sent;
+        var spent = MyAnalyticsService.analyticsService!.sent;
         if (bought)
         {
             var (name, parameters) = Assert.Single(spent);
@@ -179,7 +179,7 @@ public sealed class WalletTests : IDisposable
         }
         else Assert.Empty(spent);
         Assert.Equal(bought, (shields ? Wallet.shieldBuyAnimation : Wallet.phaseJumpBuyAnimation).IsPlaying);
-        Assert.Equal(bought, ShipsManager.shipManager.purchaseSound.isPlaying);
+        Assert.Equal(bought, ShipsManager.shipManager!.purchaseSound.isPlaying);
     }
 
     public static TheoryData<string, string> Modes => new()
@@ -295,7 +295,7 @@ public sealed class WalletTests : IDisposable
         var badge = new Zorvex.Platform.Scene.GameObject("Badge").AddComponent<QuestNotification>();
         Wallet.questNotifications.Add(badge);
         Wallet.SaveQuestProgress();
-        Assert.Equal(1, QuestGiver.questGiver.saves);
+        Assert.Equal(1, QuestGiver.questGiver!.saves);
         Assert.Equal(0, badge.checks);
         game.Host!.RunSeconds(0.2f);
         Assert.Equal(1, badge.checks);
@@ -310,7 +310,7 @@ public sealed class WalletTests : IDisposable
         game.Play();
         int clicked = 0;
         Wallet.shipsBack.onClick.AddListener(() => clicked++);
-        var menu = Zorvex.Game.Ui.Menus.MenusManager.menusManager.shipsMenu;
+        var menu = Zorvex.Game.Ui.Menus.MenusManager.menusManager!.shipsMenu;
         menu.gameObject.SetActive(active);
         menu.enabled = enabled;
         Wallet.CheckIfShipsIsActiveAndGoBack();

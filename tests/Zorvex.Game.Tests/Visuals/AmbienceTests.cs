@@ -21,9 +21,9 @@ public class AmbienceTests
     {
         using var f = new RunFixture();
         f.Host.RunSeconds(2.5f);
-        var a = f.Gm.ambientManager;
-        var sky = a.skyMaterial;
-        var sphere = a.sphereRenderer.material!;
+        var a = f.Gm.ambientManager!;
+        var sky = a.skyMaterial!;
+        var sphere = a.sphereRenderer!.material!;
         var skyBefore = sky.GetColor(ShaderProperties.Tint);
         a.ChangeAmbient(stage);
         AssertColor(AmbienceTuning.ShaderColors[stage], a.pgg.gridColor);
@@ -42,7 +42,7 @@ public class AmbienceTests
     {
         using var f = new RunFixture();
         f.Host.RunSeconds(2.5f);
-        var a = f.Gm.ambientManager;
+        var a = f.Gm.ambientManager!;
         Assert.Equal(0, a.baker.cullingMask);
         Assert.Equal(DefaultReflectionMode.Custom, RenderSettings.defaultReflectionMode);
         a.ChangeAmbient(3);
@@ -51,27 +51,27 @@ public class AmbienceTests
         f.Host.RunSeconds(1.1f);
         // The first change's refresh came while the second change was still easing.
         var early = RenderSettings.customReflection!;
-        Assert.NotEqual(Sky.MeanColor(a.skyMaterial), early.color);
+        Assert.NotEqual(Sky.MeanColor(a.skyMaterial!), early.color);
         f.Host.RunSeconds(1f);
         var last = RenderSettings.customReflection!;
         Assert.True(last.renderId > early.renderId);
-        AssertColor(Sky.MeanColor(a.skyMaterial), last.color);
+        AssertColor(Sky.MeanColor(a.skyMaterial!), last.color);
     }
 
     [Fact]
     public void Each_stage_reached_in_a_run_brings_its_ambience_and_the_return_to_the_menu_the_first()
     {
         using var f = new RunFixture(normalBest: 100);
-        var a = f.Gm.ambientManager;
+        var a = f.Gm.ambientManager!;
         f.Gm.StartGame();
         f.Gm.currentScore = f.Gm.scoreThresholds[2];
         f.Host.RunSeconds(3.2f);
         Assert.Equal(2, a.currentAmbient);
-        AssertColor(AmbienceTuning.SkyColors[2], a.skyMaterial.GetColor(ShaderProperties.Tint));
+        AssertColor(AmbienceTuning.SkyColors[2], a.skyMaterial!.GetColor(ShaderProperties.Tint));
         f.Gm.GoToMainMenu();
         f.Host.RunSeconds(2.1f);
         Assert.Equal(0, a.currentAmbient);
-        AssertColor(AmbienceTuning.SkyColors[0], a.skyMaterial.GetColor(ShaderProperties.Tint));
+        AssertColor(AmbienceTuning.SkyColors[0], a.skyMaterial!.GetColor(ShaderProperties.Tint));
     }
 
     static (float vignette, float aberration, float hue) Effects(AmbientManager a) =>
@@ -81,7 +81,7 @@ public class AmbienceTests
     public void Slow_motion_effects_ramp_in_over_three_real_seconds_and_out_over_two_even_while_paused()
     {
         using var f = new RunFixture();
-        var a = f.Gm.ambientManager;
+        var a = f.Gm.ambientManager!;
         a.SlowMotionsEffects();
         Time.timeScale = 0f;
         f.Host.RunSeconds(1.5f);
@@ -107,7 +107,7 @@ public class AmbienceTests
     public void The_instant_removal_stops_the_ramp_and_clears_all_three_effects(Stop how)
     {
         using var f = new RunFixture(normalBest: 100);
-        var a = f.Gm.ambientManager;
+        var a = f.Gm.ambientManager!;
         f.Gm.StartGame();
         f.Host.RunSeconds(0.5f);
         a.colorAdjustments!.hueShift = 20f;
@@ -130,7 +130,7 @@ public class AmbienceTests
     public void Ending_a_settled_slow_motion_fades_the_effects_out()
     {
         using var f = new RunFixture(normalBest: 100);
-        var a = f.Gm.ambientManager;
+        var a = f.Gm.ambientManager!;
         f.Gm.StartGame();
         a.SlowMotionsEffects();
         f.Host.RunSeconds(3.1f);
@@ -145,7 +145,7 @@ public class AmbienceTests
     public void Without_all_three_overrides_the_slow_motion_effects_do_nothing()
     {
         using var f = new RunFixture();
-        var a = f.Gm.ambientManager;
+        var a = f.Gm.ambientManager!;
         var vignette = a.vignette!;
         a.colorAdjustments = null;
         a.SlowMotionsEffects();

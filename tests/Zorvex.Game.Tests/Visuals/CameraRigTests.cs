@@ -77,8 +77,8 @@ public class CameraRigTests
     public void Each_pose_moves_the_rig_over_its_time_shows_its_camera_and_the_normal_pose_brings_it_back(Pose pose)
     {
         using var f = new RunFixture();
-        var d = CameraManager.cameraManager;
-        var rig = d.cameraShake.transform;
+        var d = CameraManager.cameraManager!;
+        var rig = d.cameraShake!.transform;
         var (go, reference, seconds, cam) = Of(d, pose);
         go();
         Assert.True(OnlyShown(d, cam));
@@ -92,14 +92,14 @@ public class CameraRigTests
         d.ReturnToNormalCamera(false);
         Assert.True(OnlyShown(d, d.normalVirtualCamera));
         f.Host.RunSeconds(1.05f);
-        AssertAt(rig, d.cameraNormal);
+        AssertAt(rig, d.cameraNormal!);
     }
 
     [Fact]
     public void The_flight_lifts_the_ship_and_the_normal_pose_with_the_ship_lowers_it_by_three_along_its_up()
     {
         using var f = new RunFixture();
-        var d = CameraManager.cameraManager;
+        var d = CameraManager.cameraManager!;
         var ship = f.Ship.transform;
         var before = ship.localPosition;
         d.FlyPlanetPosition();
@@ -114,7 +114,7 @@ public class CameraRigTests
     public void Asking_for_the_normal_pose_there_moves_nothing_and_keeps_the_running_tweens()
     {
         using var f = new RunFixture();
-        var d = CameraManager.cameraManager;
+        var d = CameraManager.cameraManager!;
         var ship = f.Ship.transform;
         d.PhaseJumpPosition();
         var running = d.tweenList.ToArray();
@@ -131,8 +131,8 @@ public class CameraRigTests
     public void A_new_pose_stops_the_last_where_it_stands_and_a_run_start_brings_the_rig_home()
     {
         using var f = new RunFixture(normalBest: 100);
-        var d = CameraManager.cameraManager;
-        var rig = d.cameraShake.transform;
+        var d = CameraManager.cameraManager!;
+        var rig = d.cameraShake!.transform;
         d.ImpactPlanetPosition();
         f.Host.RunSeconds(1f);
         var old = d.tweenList.ToArray();
@@ -145,7 +145,7 @@ public class CameraRigTests
         Assert.True(OnlyShown(d, d.normalVirtualCamera));
         Assert.True(f.Ship.IsInvoking(nameof(f.Ship.ReenablePlaceOnSurface)));
         f.Host.RunSeconds(2.05f);
-        AssertAt(rig, d.cameraNormal);
+        AssertAt(rig, d.cameraNormal!);
     }
 
     [Fact]
@@ -153,11 +153,11 @@ public class CameraRigTests
     {
         using var f = new RunFixture();
         var brain = Platform.Rendering.Camera.main!.GetComponent<CameraBrain>()!;
-        CameraManager.cameraManager.ImpactPlanetPosition();
+        CameraManager.cameraManager!.ImpactPlanetPosition();
         f.Host.Step();
         Assert.True(brain.IsBlending);
         f.Host.RunSeconds(2.1f);
         Assert.False(brain.IsBlending);
-        Assert.Same(CameraManager.cameraManager.impactVirtualCamera, brain.ActiveVirtualCamera);
+        Assert.Same(CameraManager.cameraManager!.impactVirtualCamera, brain.ActiveVirtualCamera);
     }
 }

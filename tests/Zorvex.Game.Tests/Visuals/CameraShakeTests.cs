@@ -10,7 +10,7 @@ public class CameraShakeTests
 {
     static float[] Gains(CameraShake s) => new[]
     {
-        s.normalCamera.noise.amplitudeGain, s.impactCamera.noise.amplitudeGain, s.flyCamera.GetRig(0).noise.amplitudeGain,
+        s.normalCamera!.noise.amplitudeGain, s.impactCamera!.noise.amplitudeGain, s.flyCamera!.GetRig(0).noise.amplitudeGain,
     };
 
     [Theory]
@@ -19,7 +19,7 @@ public class CameraShakeTests
     public void A_kill_or_a_hit_shakes_the_three_cameras_for_its_time_of_game_time(bool hit, float seconds)
     {
         using var f = new RunFixture();
-        var shake = f.Ship.cameraShake;
+        var shake = f.Ship.cameraShake!;
         if (hit) shake.ShakeOnCollision(); else shake.ShakeOnDestroyEnemy();
         Assert.All(Gains(shake), g => Assert.Equal(3f, g));
         f.Host.RunSeconds(seconds - 0.05f);
@@ -37,7 +37,7 @@ public class CameraShakeTests
     public void A_hit_soon_after_a_kill_is_cut_off_by_the_kill_timer()
     {
         using var f = new RunFixture();
-        var shake = f.Ship.cameraShake;
+        var shake = f.Ship.cameraShake!;
         shake.ShakeOnDestroyEnemy();
         f.Host.RunSeconds(0.3f);
         shake.ShakeOnCollision();
@@ -53,7 +53,7 @@ public class CameraShakeTests
     public void With_shakes_off_in_the_settings_or_by_the_ship_neither_kills_nor_hits_shake(Block block)
     {
         using var f = new RunFixture();
-        var shake = f.Ship.cameraShake;
+        var shake = f.Ship.cameraShake!;
         if (block == Block.SettingOff) Prefs.SetInt(CameraShake.CameraShakesKey, 0);
         else shake.canShake = false;
         shake.ShakeOnDestroyEnemy();
@@ -66,7 +66,7 @@ public class CameraShakeTests
     {
         using var f = new RunFixture();
         var cam = Platform.Rendering.Camera.main!.transform;
-        var shake = f.Ship.cameraShake;
+        var shake = f.Ship.cameraShake!;
         f.Host.RunSeconds(2f);
         var still = Wobble(f, cam);
         shake.ShakeCamera(3f, 5f);
@@ -78,7 +78,7 @@ public class CameraShakeTests
     static float Wobble(RunFixture f, Platform.Scene.Transform cam)
     {
         float most = 0f;
-        var rig = f.Ship.cameraShake.transform;
+        var rig = f.Ship.cameraShake!.transform;
         var last = Quaternion.Inverse(rig.rotation) * cam.rotation;
         for (int i = 0; i < 30; i++)
         {
@@ -94,7 +94,7 @@ public class CameraShakeTests
     public void The_positional_jitter_stays_within_its_radius_and_puts_the_rig_back_when_it_runs_out()
     {
         using var f = new RunFixture();
-        var shake = f.Ship.cameraShake;
+        var shake = f.Ship.cameraShake!;
         var rig = shake.camTransform;
         var home = rig.localPosition;
         shake.shakeDuration = 0.5f;

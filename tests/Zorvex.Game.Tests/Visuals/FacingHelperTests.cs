@@ -38,7 +38,7 @@ public class FacingHelperTests
         Assert.True(Facing(text.transform, cam.position) > 179f);
         Assert.True(Facing(centre.transform, Vector3.Zero) < 0.1f);
         Assert.True(Facing(player.transform, f.Ship.affectorUnderground.position) < 0.5f);
-        Assert.True(Geometry.Angle(square.transform.forward, Game.Ui.Hud.DynamicTextManager.mainCamera.forward) < 0.5f);
+        Assert.True(Geometry.Angle(square.transform.forward, Game.Ui.Hud.DynamicTextManager.mainCamera!.forward) < 0.5f);
     }
 
     [Fact]

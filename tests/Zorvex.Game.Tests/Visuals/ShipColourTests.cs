@@ -10,8 +10,8 @@ public class ShipColourTests
 
     static (MaterialColorAnimations, Func<Color>) Ship(RunFixture f)
     {
-        var c = f.Ship.materialColorAnimations;
-        return (c, () => c.meshRenderer.material!.color);
+        var c = f.Ship.materialColorAnimations!;
+        return (c, () => c.meshRenderer!.material!.color);
     }
 
     [Theory]
@@ -73,7 +73,7 @@ public class ShipColourTests
     {
         using var f = new RunFixture();
         var (c, colour) = Ship(f);
-        c.meshRenderer.material!.color = Color.cyan;
+        c.meshRenderer!.material!.color = Color.cyan;
         c.CancelRainbowEffect();
         Assert.Equal(Color.cyan, colour());
     }

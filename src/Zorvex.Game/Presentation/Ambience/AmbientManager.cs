@@ -17,16 +17,16 @@ public sealed class AmbientManager : Behaviour
     public float[] sphereFresnelSize = Array.Empty<float>();
     public Color[] sphereAlbedoColors = Array.Empty<Color>();
     public Color[] sphereFresnelColors = Array.Empty<Color>();
-    public Material skyMaterial;
-    public ReflectionProbe baker;
-    public ParticleGrid pgg;
-    public MeshRenderer sphereRenderer;
-    public Volume volume;
+    public Material? skyMaterial;
+    public ReflectionProbe baker = null!;
+    public ParticleGrid pgg = null!;
+    public MeshRenderer? sphereRenderer;
+    public Volume volume = null!;
     public Vignette? vignette;
     public ChromaticAberration? chromaticAbrration;
     public ColorAdjustments? colorAdjustments;
     public List<Tween> slowMotionTweens = new();
-    public ParticleSystem planetGlow;
+    public ParticleSystem planetGlow = null!;
     /// <summary>Length of every colour change and the wait before the reflection refresh, in seconds.</summary>
     public float changeDuration = 2f;
     /// <summary>Refreshes the lighting and the reflection every frame (a tuning switch).</summary>

@@ -9,7 +9,7 @@ namespace Zorvex.Game.Presentation.Ambience;
 /// <summary>Feeds the world-bending shader globals every frame.</summary>
 public sealed class CurveController : Behaviour
 {
-    public Transform CurveOrigin;
+    public Transform CurveOrigin = null!;
     /// <summary>Bend along the view's depth, per unit squared.</summary>
     public float x;
     /// <summary>Sideways bend, per unit squared.</summary>

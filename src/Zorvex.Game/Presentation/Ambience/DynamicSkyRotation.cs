@@ -6,8 +6,8 @@ namespace Zorvex.Game.Presentation.Ambience;
 /// <summary>Turns the sky by the angles of the ship's sky ghost, so that the sky lags behind the ship's turns.</summary>
 public sealed class DynamicSkyRotation : Behaviour
 {
-    public Material skyboxMaterial;
-    public Transform ghostPlayer;
+    public Material skyboxMaterial = null!;
+    public Transform ghostPlayer = null!;
 
     protected override void Update()
     {

@@ -6,7 +6,7 @@ namespace Zorvex.Game.Presentation.Ambience;
 /// <summary>Keeps the sky camera turned like the gameplay view.</summary>
 public sealed class SkyCameraController : Behaviour
 {
-    public Transform pivotTransform;
+    public Transform pivotTransform = null!;
 
     protected override void Update()
     {

@@ -5,8 +5,8 @@ namespace Zorvex.Game.Presentation.Ambience;
 /// <summary>Gives the sky camera a wider view than the gameplay camera's.</summary>
 public sealed class SkyCameraFoV : Behaviour
 {
-    public Platform.Rendering.Camera skyCamera;
-    public Platform.Rendering.Camera realCamera;
+    public Platform.Rendering.Camera skyCamera = null!;
+    public Platform.Rendering.Camera realCamera = null!;
 
     /// <summary>Degrees the sky camera sees beyond the gameplay camera.</summary>
     public const float ExtraFieldOfView = 28f;

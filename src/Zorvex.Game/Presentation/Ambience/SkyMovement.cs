@@ -6,7 +6,7 @@ namespace Zorvex.Game.Presentation.Ambience;
 /// <summary>Turns its object about its own up axis by the distance the player travels; the turning fades each frame.</summary>
 public sealed class SkyMovement : Behaviour
 {
-    public Transform player;
+    public Transform player = null!;
     /// <summary>Degrees per unit travelled, at first.</summary>
     public float rotationSpeed = 1f;
     /// <summary>Share of <see cref="rotationSpeed"/> lost per frame.</summary>

@@ -20,8 +20,8 @@ public sealed class AudioBlendScript : Behaviour
     public AudioClip[] songs = Array.Empty<AudioClip>();
     /// <summary>Seconds of game time of each half of a song crossfade.</summary>
     public float fadeDuration = 0.3f;
-    public AudioSource audioSource;
-    public static AudioBlendScript audioBlendScript;
+    public AudioSource audioSource = null!;
+    public static AudioBlendScript? audioBlendScript;
 
     protected override void Awake()
     {

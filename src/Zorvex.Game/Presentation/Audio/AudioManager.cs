@@ -8,12 +8,12 @@ namespace Zorvex.Game.Presentation.Audio;
 /// <summary>Owns the mixer, applies and stores the player's two volumes, plays the interface sounds.</summary>
 public sealed class AudioManager : Behaviour
 {
-    public AudioMixer audioMixer;
+    public AudioMixer audioMixer = null!;
     public string musicVolumeParameter = "MusicVolume";
     public string soundVolumeParameter = "SoundVolume";
-    public static AudioManager Instance;
-    public AudioSource clickSound;
-    public AudioSource gameOver;
+    public static AudioManager? Instance;
+    public AudioSource clickSound = null!;
+    public AudioSource gameOver = null!;
 
     protected override void Awake() => Instance = this;
 

@@ -7,7 +7,7 @@ namespace Zorvex.Game.Presentation.Audio;
 /// <summary>Gives its sound a slightly different pitch each time its object becomes active.</summary>
 public sealed class AudioVolumeRandom : Behaviour
 {
-    public AudioSource audioSource;
+    public AudioSource audioSource = null!;
 
     protected override void OnEnable()
     {

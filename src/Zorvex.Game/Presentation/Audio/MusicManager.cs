@@ -25,7 +25,7 @@ public sealed class MusicManager : Behaviour
 
     static MusicManager? _instance;
     /// <summary>Instantiated under the player whenever the pool has no idle source.</summary>
-    public GameObject sourceTemplate;
+    public GameObject sourceTemplate = null!;
     public AudioReactiveEffect? lpaM;
     public List<AudioSource> sourcePool = new();
     internal int _currentSourceIndex = -1;

@@ -6,7 +6,7 @@ namespace Zorvex.Game.Presentation.Audio;
 /// <summary>Plays its source's clip backwards, from a reversed copy of the wave made once.</summary>
 public sealed class ReverseSound : Behaviour
 {
-    public AudioSource audioSource;
+    public AudioSource audioSource = null!;
     AudioClip? forward, reversed;
 
     public void ReverseSoundPlay()

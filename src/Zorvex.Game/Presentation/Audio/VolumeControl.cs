@@ -7,8 +7,8 @@ namespace Zorvex.Game.Presentation.Audio;
 /// <summary>The two volume bars of the settings: they show the stored volumes each time the panel opens.</summary>
 public sealed class VolumeControl : Behaviour
 {
-    public Scrollbar musicSlider;
-    public Scrollbar soundSlider;
+    public Scrollbar musicSlider = null!;
+    public Scrollbar soundSlider = null!;
 
     protected override void OnEnable()
     {

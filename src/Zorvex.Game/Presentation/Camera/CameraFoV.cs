@@ -8,7 +8,7 @@ namespace Zorvex.Game.Presentation.Camera;
 public sealed class CameraFoV : Behaviour
 {
     /// <summary>The camera whose width over height the conversion uses; the window's when unset.</summary>
-    public Platform.Rendering.Camera mainCamera;
+    public Platform.Rendering.Camera mainCamera = null!;
 
     /// <summary>Least vertical angle, in degrees: wide screens keep this much height in view.</summary>
     public const float MinVertical = 55f;

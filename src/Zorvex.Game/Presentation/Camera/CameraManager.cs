@@ -14,20 +14,20 @@ namespace Zorvex.Game.Presentation.Camera;
 /// </summary>
 public sealed class CameraManager : Behaviour
 {
-    public static CameraManager cameraManager;
+    public static CameraManager? cameraManager;
 
-    public CameraShake cameraShake;
-    public Transform cameraAir;
-    public Transform cameraNormal;
-    public Transform cameraShipMenu;
-    public Transform cameraPhaseJump;
-    public Transform cameraImpact;
-    public FreeLookCamera cameraAirFreeLook;
-    public FreeLookCamera shipMenuFreeLook;
-    public FreeLookCamera phaseJumpFreeLook;
-    public VirtualCamera normalVirtualCamera;
-    public VirtualCamera impactVirtualCamera;
-    public FauxGravityBody fgb;
+    public CameraShake cameraShake = null!;
+    public Transform cameraAir = null!;
+    public Transform cameraNormal = null!;
+    public Transform cameraShipMenu = null!;
+    public Transform cameraPhaseJump = null!;
+    public Transform cameraImpact = null!;
+    public FreeLookCamera cameraAirFreeLook = null!;
+    public FreeLookCamera shipMenuFreeLook = null!;
+    public FreeLookCamera phaseJumpFreeLook = null!;
+    public VirtualCamera normalVirtualCamera = null!;
+    public VirtualCamera impactVirtualCamera = null!;
+    public FauxGravityBody fgb = null!;
     public List<Tween> tweenList = new();
 
     /// <summary>How far the ship is lifted at a flight's start and lowered at its end, in units along its up axis.</summary>

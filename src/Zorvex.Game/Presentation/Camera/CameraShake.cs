@@ -13,7 +13,7 @@ namespace Zorvex.Game.Presentation.Camera;
 /// </summary>
 public sealed class CameraShake : Behaviour
 {
-    public Transform camTransform;
+    public Transform camTransform = null!;
     /// <summary>Remaining time of the positional jitter, in seconds.</summary>
     public float shakeDuration;
     /// <summary>Radius of the positional jitter, in units.</summary>
@@ -21,9 +21,9 @@ public sealed class CameraShake : Behaviour
     /// <summary>How fast the jitter's time runs down per real second.</summary>
     public float decreaseFactor = 1f;
     public Vector3 originalPos;
-    public VirtualCamera impactCamera;
-    public VirtualCamera normalCamera;
-    public FreeLookCamera flyCamera;
+    public VirtualCamera? impactCamera;
+    public VirtualCamera? normalCamera;
+    public FreeLookCamera? flyCamera;
     public NoiseChannel? impactCameraPerlinNoise;
     public NoiseChannel? normalCameraPerlinNoise;
     public NoiseChannel? flyCameraPerlinNoise;

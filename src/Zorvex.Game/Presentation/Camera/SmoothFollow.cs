@@ -11,7 +11,7 @@ namespace Zorvex.Game.Presentation.Camera;
 /// </summary>
 public sealed class SmoothFollow : Behaviour
 {
-    public Transform target;
+    public Transform target = null!;
     /// <summary>Smoothing time of the position, in seconds.</summary>
     public float smoothness = 1f;
     /// <summary>Share of the turn towards the centre taken per second.</summary>

@@ -7,7 +7,7 @@ namespace Zorvex.Game.Presentation.Camera;
 /// <summary>Stands on the ground grid point nearest its target (halves round to even).</summary>
 public sealed class SnapFollow : Behaviour
 {
-    public Transform target;
+    public Transform target = null!;
     /// <summary>The grid step, in units.</summary>
     public float snap;
 

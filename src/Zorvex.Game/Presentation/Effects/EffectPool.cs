@@ -14,8 +14,8 @@ public abstract class EffectPool : Behaviour
 {
     /// <summary>Instances made before the first frame; also the most that can be live at once.</summary>
     public int poolSize = 8;
-    public ParticleSystem particleEffectPrefab;
-    public Queue<ParticleSystem> particleEffectsQueue;
+    public ParticleSystem particleEffectPrefab = null!;
+    public Queue<ParticleSystem> particleEffectsQueue = new();
 
     // Watched instances in the order they were lent; checked once a frame without a routine per play.
     readonly List<ParticleSystem> live = new();

@@ -11,7 +11,7 @@ namespace Zorvex.Game.Presentation.Effects;
 /// </summary>
 public sealed class MaterialColorAnimations : Behaviour
 {
-    public MeshRenderer meshRenderer;
+    public MeshRenderer? meshRenderer;
     public Color damagedColor = Color.red;
     public Color invinsibleColor = Color.white;
     public Color[] rainbowColors =

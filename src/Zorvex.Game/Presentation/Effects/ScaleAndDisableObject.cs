@@ -12,7 +12,7 @@ public sealed class ScaleAndDisableObject : Behaviour
     /// <summary>Length of the shrink, in seconds of game time.</summary>
     public float timeScaleAndDisable = 1f;
     public Tween thisTween;
-    public Transform whatObjectToDisableScale;
+    public Transform whatObjectToDisableScale = null!;
     Action? shrunk;
 
     protected override void Awake()

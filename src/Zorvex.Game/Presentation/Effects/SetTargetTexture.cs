@@ -6,8 +6,8 @@ namespace Zorvex.Game.Presentation.Effects;
 /// <summary>Sends an overlay camera's picture to a texture.</summary>
 public sealed class SetTargetTexture : Behaviour
 {
-    public Platform.Rendering.Camera overlayCam;
-    public RenderTexture texture;
+    public Platform.Rendering.Camera overlayCam = null!;
+    public RenderTexture texture = null!;
 
     protected override void Start()
     {

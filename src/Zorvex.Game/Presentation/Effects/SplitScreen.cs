@@ -8,8 +8,8 @@ namespace Zorvex.Game.Presentation.Effects;
 /// <summary>Lays two panels side by side, each half the screen wide and the full screen high.</summary>
 public sealed class SplitScreen : Behaviour
 {
-    public RectTransform leftPanel;
-    public RectTransform rightPanel;
+    public RectTransform leftPanel = null!;
+    public RectTransform rightPanel = null!;
 
     protected override void Start()
     {

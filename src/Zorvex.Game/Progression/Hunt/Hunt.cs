@@ -26,7 +26,7 @@ public sealed class PlayerHuntData
 /// <summary>The seven-day hunt. Published just before the first frame, later than the other managers.</summary>
 public sealed class Hunt : Behaviour
 {
-    public static Hunt hunt;
+    public static Hunt? hunt;
     public PlayerHuntData currentPlayerData = new();
 
     /// <summary>How many times the record was loaded (its own start, then each reload).</summary>

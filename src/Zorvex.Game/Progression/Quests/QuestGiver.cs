@@ -5,7 +5,7 @@ namespace Zorvex.Game.Progression.Quests;
 /// <summary>The daily quests; only loading and saving their progress stand so far.</summary>
 public sealed class QuestGiver : Behaviour
 {
-    public static QuestGiver questGiver;
+    public static QuestGiver? questGiver;
 
     /// <summary>Whether its own start-up (the first load) has run.</summary>
     public bool HasStarted { get; private set; }

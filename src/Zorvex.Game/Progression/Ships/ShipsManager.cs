@@ -32,14 +32,14 @@ public sealed class Ship
 /// <summary>The hangar: the ships, the current one, and its engine flames.</summary>
 public sealed class ShipsManager : Behaviour
 {
-    public static ShipsManager shipManager;
+    public static ShipsManager? shipManager;
     public List<Ship> ships = new();
     public int currentShip;
     /// <summary>The current ship's model; its parent object is the model shown in runs.</summary>
-    public MeshRenderer shipMeshRenderer;
+    public MeshRenderer shipMeshRenderer = null!;
     /// <summary>One per ship, in the order of <see cref="ships"/>.</summary>
     public List<Jets> jets = new();
-    public AudioSource purchaseSound;
+    public AudioSource purchaseSound = null!;
 
     /// <summary>Whether its own start-up (the first load) has run.</summary>
     public bool HasStarted { get; private set; }

@@ -6,16 +6,16 @@ namespace Zorvex.Game.Run.Controller;
 
 public sealed partial class GameManager
 {
-    public Label scoreText;
-    public Label stageLeftText;
-    public Label stageRightText;
-    public Slider scoreSlider;
-    public Label stagesFullText;
-    public Button pauseButton;
-    public Button startButton;
-    public Label orbitalScore;
-    public TweenAnimation stageAnimation;
-    public TweenAnimation newHighScore;
+    public Label scoreText = null!;
+    public Label stageLeftText = null!;
+    public Label stageRightText = null!;
+    public Slider scoreSlider = null!;
+    public Label stagesFullText = null!;
+    public Button pauseButton = null!;
+    public Button startButton = null!;
+    public Label orbitalScore = null!;
+    public TweenAnimation stageAnimation = null!;
+    public TweenAnimation newHighScore = null!;
 
     bool PauseButtonInteractable => pauseButton != null && pauseButton.interactable;
 

@@ -30,43 +30,43 @@ public sealed partial class GameManager : Behaviour
 {
     public const int AffectorCapacity = 9999;
 
-    public static GameManager gameManager;
-    public GameObject center;
-    public Transform circlePoints;
-    public GameObject coin;
+    public static GameManager? gameManager;
+    public GameObject center = null!;
+    public Transform circlePoints = null!;
+    public GameObject coin = null!;
     public List<GameObject> spherePointsGO = new();
     public List<PowerupInfo> powerups = new();
     /// <summary>Chance that a drop roll gives a coin rather than a power-up, in percent (the ship's luck is taken off it).</summary>
     public float chanceForCoins = 90f;
     public bool gameStarted;
-    public VirtualCamera mainCamera;
-    public Label resumeGameCountdown;
+    public VirtualCamera mainCamera = null!;
+    public Label? resumeGameCountdown;
     public Coroutine? pauseRoutine;
-    public CameraFoV cameraFoV;
+    public CameraFoV cameraFoV = null!;
     public Tween cameraTween;
     /// <summary>Forward speed a run start eases to, in units per second.</summary>
     public float playerGameStartSpeed = 3f;
     public ParticleSystem[] gameStartEffects = Array.Empty<ParticleSystem>();
     public GameObject[] moveTutorials = Array.Empty<GameObject>();
-    public MenuAnimations powerupsAnimations;
-    public SpecificMenuAnimation shieldSpecificAnimation;
-    public SpecificMenuAnimation headStartSpecificAnimation;
+    public MenuAnimations? powerupsAnimations;
+    public SpecificMenuAnimation shieldSpecificAnimation = null!;
+    public SpecificMenuAnimation? headStartSpecificAnimation;
     public PowerupTutorial[] powerupTutorials = Array.Empty<PowerupTutorial>();
-    public GameObject snakeScore;
+    public GameObject? snakeScore;
     public int orbitalScoreCount;
-    public SnakeControllerPlayer playerSnakeHead;
+    public SnakeControllerPlayer playerSnakeHead = null!;
     public GameMode currentGameMode = GameMode.Menu;
     public ParticleSystem[] fireworks = Array.Empty<ParticleSystem>();
     public bool inMenu = true;
     public List<Tween> tweensToKill = new();
     public bool canGivePowerfulPowerup = true;
     public GameObject? lastGivenPowerup;
-    public GameObject snakeBody;
+    public GameObject snakeBody = null!;
     public bool spawnedHuntThisStage;
     public Powerup[] huntItems = Array.Empty<Powerup>();
-    public Transform revivePowerupsPosition;
-    public Transform revivePowerupsPositionWhenFlying;
-    public Transform coinsAndPowerupsParent;
+    public Transform revivePowerupsPosition = null!;
+    public Transform revivePowerupsPositionWhenFlying = null!;
+    public Transform coinsAndPowerupsParent = null!;
     public List<Transform> affectors = new();
     public Vector4[] positions = Array.Empty<Vector4>();
     /// <summary>The ship's forward speed now, in units per second; run state.</summary>
@@ -88,19 +88,19 @@ public sealed partial class GameManager : Behaviour
     public float timeSinceLastCheck;
     /// <summary>Seconds of game time between two checks of the stage and the live best.</summary>
     public float checkInterval = 1f;
-    public AmbientManager ambientManager;
+    public AmbientManager? ambientManager;
     /// <summary>Score at which each stage begins, one entry per stage: the stage scale of the whole game.</summary>
     public int[] scoreThresholds = Array.Empty<int>();
     public int currentStage = -1;
     /// <summary>Colour of the stage banner and labels for each stage index.</summary>
     public Color[] stagesColor = Array.Empty<Color>();
-    public Transform affectorsT;
-    public MeshRenderer psr;
+    public Transform affectorsT = null!;
+    public MeshRenderer? psr;
 
     /// <summary>One row of the weighted power-up table.</summary>
     public sealed class PowerupInfo
     {
-        public GameObject prefab;
+        public GameObject prefab = null!;
         public int weight;
     }
 
@@ -179,7 +179,7 @@ public sealed partial class GameManager : Behaviour
     public void StartGame()
     {
         currentGameMode = GameMode.Normal;
-        PlayerController.playerController.AllHearts();
+        PlayerController.playerController?.AllHearts();
         StartZorvexBase();
     }
 
@@ -187,7 +187,7 @@ public sealed partial class GameManager : Behaviour
     {
         currentGameMode = GameMode.Hardcore;
         StartZorvexBase();
-        var ship = PlayerController.playerController;
+        if (PlayerController.playerController is not { } ship) return;
         ship.OneHeart();
         ship.playerLifes = 1;
     }
@@ -199,18 +199,18 @@ public sealed partial class GameManager : Behaviour
         StartGameBase();
         InvokeRepeating(nameof(SpawnCoinOrPowerup), 2f, 1.5f);
         ShowShipOrSnake(snake: true);
-        StartCoroutine(EnemySpawner.enemySpawner.StartSpawning(true));
-        ShipsManager.shipManager.currentShip = 1;
+        StartSpawning();
+        if (ShipsManager.shipManager != null) ShipsManager.shipManager.currentShip = 1;
     }
 
     public void StartGameOrbital()
     {
         currentGameMode = GameMode.Orbital;
-        PlayerController.playerController.AllHearts();
+        PlayerController.playerController?.AllHearts();
         StartGameBase();
-        StartCoroutine(EnemySpawner.enemySpawner.StartSpawning(true));
+        StartSpawning();
         ShowScoreDisplay();
-        PlayerController.playerController.MegaPowerup();
+        PlayerController.playerController?.MegaPowerup();
     }
 
     public void StartZorvexBase()
@@ -219,13 +219,18 @@ public sealed partial class GameManager : Behaviour
         StartGameBase();
         InvokeRepeating(nameof(SpawnCoinOrPowerup), 2f, 3f);
         ShowShipOrSnake(snake: false);
-        StartCoroutine(EnemySpawner.enemySpawner.StartSpawning(true));
+        StartSpawning();
+    }
+
+    void StartSpawning()
+    {
+        if (EnemySpawner.enemySpawner != null) StartCoroutine(EnemySpawner.enemySpawner.StartSpawning(true));
     }
 
     public void StartGameBase()
     {
         StopGame();
-        ShipsManager.shipManager.currentShip = RunBests.SelectedShip;
+        if (ShipsManager.shipManager != null) ShipsManager.shipManager.currentShip = RunBests.SelectedShip;
         Prefs.SetInt("gamesStarted", Prefs.GetInt("gamesStarted", 0) + 1);
         currentScore = 0f;
         DisableInteraction();
@@ -238,14 +243,14 @@ public sealed partial class GameManager : Behaviour
         SetStage(0, 0);
         RunAudio.PlaySong(1);
         var ship = PlayerController.playerController;
-        ship.ResetPlayerValues();
+        ship?.ResetPlayerValues();
         EaseSpeedTo(playerGameStartSpeed);
         gameStarted = true;
         var menus = MenusManager.menusManager;
         menus?.DeactivateMainMenu();
         menus?.ActivateinGameMenu();
         ChangeCameraFoVToPlay();
-        ship.InvincibleForSomeTime(1f);
+        ship?.InvincibleForSomeTime(1f);
         StagesText(currentStage);
     }
 
@@ -299,12 +304,12 @@ public sealed partial class GameManager : Behaviour
         StopGame();
         Time.timeScale = 1f;
         var ship = PlayerController.playerController;
-        ship.ResetPlayerValues();
+        ship?.ResetPlayerValues();
         EaseSpeedTo(initialSpeed);
         var menus = MenusManager.menusManager;
         menus?.ActivateMainMenu();
         menus?.DeactivateinGameMenu();
-        ship.InvincibleForSomeTime(1f);
+        ship?.InvincibleForSomeTime(1f);
         ChangeCameraFoVForMenu();
     }
 

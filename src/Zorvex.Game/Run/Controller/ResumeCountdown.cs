@@ -12,9 +12,9 @@ namespace Zorvex.Game.Run.Controller;
 /// </summary>
 public sealed class ResumeCountdown : Behaviour
 {
-    public Label countdownText;
+    public Label countdownText = null!;
     public Vector3 originalScale;
-    public TweenAnimation animationScale;
+    public TweenAnimation animationScale = null!;
 
     protected override void Awake()
     {

@@ -7,8 +7,8 @@ namespace Zorvex.Game.Run.Controller;
 /// <summary>An Orbital-mode gate: its trigger is armed each time the gate shows, so a gate counts once per showing.</summary>
 public sealed class WarpGate : Behaviour
 {
-    public TweenAnimation warpAnimation;
-    public Collider meshCollider;
+    public TweenAnimation? warpAnimation;
+    public Collider meshCollider = null!;
 
     protected override void OnEnable()
     {

@@ -25,7 +25,7 @@ public sealed class DestroyableEnemy : Behaviour
     public int maxHealth = 1;
     public int currentHealth;
     public bool dropPowerups;
-    public Transform spawnPoint;
+    public Transform spawnPoint = null!;
     public TweenAnimation? scaleAnimation;
     public List<MeshRenderer> meshRenderers = new();
     public GameObject? damagedEffect;

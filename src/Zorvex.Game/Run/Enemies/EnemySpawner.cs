@@ -30,7 +30,7 @@ public sealed class EnemySpawner : Behaviour
     public List<StageSettings> orbitalStageSettings = new();
     public Transform? parentForEnemies;
     public List<GameObject> enemyPool = new();
-    public static EnemySpawner enemySpawner;
+    public static EnemySpawner? enemySpawner;
     public int currentStageIndex;
     public bool spawnEnemies;
     public GameObject? pod;

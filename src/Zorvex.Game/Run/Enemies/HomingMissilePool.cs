@@ -10,8 +10,8 @@ public sealed class HomingMissilePool : Behaviour
 {
     /// <summary>Missiles made before the first frame; also the most that can be out at once.</summary>
     public int poolSize = 8;
-    public GameObject particleEffectPrefab;
-    public Queue<GameObject> particleEffectsQueue;
+    public GameObject particleEffectPrefab = null!;
+    public Queue<GameObject> particleEffectsQueue = null!;
     /// <summary>Seconds of game time a missile stays out.</summary>
     public float duration = 5f;
     bool warnedEmpty;

@@ -9,8 +9,8 @@ namespace Zorvex.Game.Run.Ship;
 /// <summary>The planet at the world origin: holds bodies on its sphere or pulls them toward its centre.</summary>
 public sealed class FauxGravityAttractor : Behaviour
 {
-    public static FauxGravityAttractor instance;
-    public SphereCollider col;
+    public static FauxGravityAttractor? instance;
+    public SphereCollider col = null!;
     /// <summary>Pull on bodies that are not placed on the surface, as a force per unit of radial direction (negative: toward the centre).</summary>
     public float gravity = -10f;
 
@@ -54,8 +54,8 @@ public sealed class FauxGravityAttractor : Behaviour
 /// <summary>A body the planet holds: placed on the sphere each physics step, or pulled toward it.</summary>
 public sealed class FauxGravityBody : Behaviour
 {
-    public FauxGravityAttractor attractor;
-    public Rigidbody rb;
+    public FauxGravityAttractor? attractor;
+    public Rigidbody rb = null!;
     public bool player;
     /// <summary>Whether the body is set on the sphere every physics step (true) or pulled toward it by a force (false).</summary>
     public bool placeOnSurface = true;

@@ -29,11 +29,11 @@ public sealed partial class PlayerController : Behaviour
     public float rotationSpeed = 10f;
     public float originalRotationSpeed;
     public float rotation;
-    public Rigidbody rb;
-    public static PlayerController playerController;
+    public Rigidbody rb = null!;
+    public static PlayerController? playerController;
     public Quest[] quests = Array.Empty<Quest>();
     public float originalTimeFixedDeltaTime;
-    public Transform firePoint;
+    public Transform? firePoint;
     public LayerMask targetLayer;
     public float shootTimer;
     /// <summary>Seconds between automatic shots without the weapon upgrade, before the ship's fire rate divides it.</summary>
@@ -42,10 +42,10 @@ public sealed partial class PlayerController : Behaviour
     /// <summary>Length of the automatic fire's aiming ray, in units.</summary>
     public float maxDistanceShootingValue;
     public bool triggeredAutoShootThisSession;
-    public GameObject autoShootTutorialText;
+    public GameObject? autoShootTutorialText;
     /// <summary>Seconds of game time that the automatic-fire hint and its slow motion last.</summary>
     public float howLongAutoShootTutLasts = 1.7f;
-    public GameObject currentSkin;
+    public GameObject currentSkin = null!;
     /// <summary>Bank of the model while turning right, as local Euler angles in degrees.</summary>
     public Vector3 rotateRight = new(0f, 0f, -40f);
     /// <summary>Bank of the model while turning left, as local Euler angles in degrees.</summary>
@@ -65,19 +65,19 @@ public sealed partial class PlayerController : Behaviour
     public bool isRotatingLeft;
     /// <summary>Fraction, 0 to 1, of the ship's motion that the sky ghost repeats.</summary>
     public float slowerPlayerRotation = 1f;
-    public Rigidbody playerSlowerGhost;
+    public Rigidbody playerSlowerGhost = null!;
     public bool rotating;
-    public GameObject skySettings;
+    public GameObject? skySettings;
     public Ease? turnEase;
-    public GameObject groundCoinSphere;
-    public GameObject impactEffect;
-    public GameObject speedImpactEffect;
+    public GameObject? groundCoinSphere;
+    public GameObject impactEffect = null!;
+    public GameObject? speedImpactEffect;
     /// <summary>Seconds an impact lasts now.</summary>
     public float timeInImpact = 7f;
     public bool upgradeWeapon1;
     /// <summary>Time scale and music pitch of slow motion (a fraction of normal).</summary>
     public float howMuchToSlowDown = 0.5f;
-    public UpgradesManager upgradesManager;
+    public UpgradesManager? upgradesManager;
     /// <summary>Seconds of slow motion without the upgrade.</summary>
     public float baseTimeInSlowMotion = 4f;
     /// <summary>Seconds of flight without the upgrade.</summary>
@@ -90,57 +90,57 @@ public sealed partial class PlayerController : Behaviour
     /// <summary>Time scale of the automatic-fire hint's slow motion (a fraction of normal).</summary>
     public float howMuchToSlowDownInTutorial = 0.3f;
     public int timesRevived;
-    public Transform cameraNormal;
+    public Transform? cameraNormal;
     public bool flying;
     /// <summary>Seconds a flight lasts now.</summary>
     public float timeInAir = 10f;
     /// <summary>Music pitch during a flight (a factor of normal).</summary>
     public float howMuchToSpeedUpInAir = 1.2f;
-    public Transform affectorUnderground;
+    public Transform affectorUnderground = null!;
     public float previousSpeed;
-    public GameObject coinSphere;
-    public GameObject slowMotionCoins;
-    public GameObject shield;
-    public GameObject lowHPIndicator;
-    public Label coins;
+    public GameObject? coinSphere;
+    public GameObject? slowMotionCoins;
+    public GameObject shield = null!;
+    public GameObject? lowHPIndicator;
+    public Label coins = null!;
     public int currentGameCoins;
     /// <summary>Lives left in the run.</summary>
     public int playerLifes = 3;
     /// <summary>Most lives that heart pickups can bring the ship to.</summary>
     public int maxLife = 3;
     public bool impactPowerup;
-    public GameObject megapowerupEffect;
-    public BoxCollider impactCollider;
-    public GameObject damageAuraEffect;
-    public CapsuleCollider playerCollider;
+    public GameObject? megapowerupEffect;
+    public BoxCollider impactCollider = null!;
+    public GameObject? damageAuraEffect;
+    public CapsuleCollider playerCollider = null!;
     public Image[] playerHearts = Array.Empty<Image>();
-    public Sprite heartFull;
-    public Sprite heartEmpty;
-    public CameraShake cameraShake;
-    public TweenAnimation imageRedEffectCollided;
+    public Sprite? heartFull;
+    public Sprite? heartEmpty;
+    public CameraShake? cameraShake;
+    public TweenAnimation? imageRedEffectCollided;
     public bool invincible;
-    public MaterialColorAnimations materialColorAnimations;
-    public AudioSource shieldHitSound;
-    public AudioSource hullHitSound;
+    public MaterialColorAnimations? materialColorAnimations;
+    public AudioSource shieldHitSound = null!;
+    public AudioSource hullHitSound = null!;
     /// <summary>Local scale of a full heart icon.</summary>
     public Vector3 fullHeartScale = new(0.14f, 0.14f, 0.14f);
     /// <summary>Local scale of an empty heart icon.</summary>
     public Vector3 emptyHeartScale = new(0.115f, 0.115f, 0.115f);
-    public GameObject gameOverMenu;
-    public Label reviveGemsPrice;
+    public GameObject? gameOverMenu;
+    public Label? reviveGemsPrice;
     public GameObject[] continuePowerups = Array.Empty<GameObject>();
     public int randomPowerupForContinue;
-    public GameObject finalGameOverMenu;
-    public Button shieldButton;
-    public Button headStartButton;
-    public GameObject phaseJumpEffect;
+    public GameObject? finalGameOverMenu;
+    public Button shieldButton = null!;
+    public Button headStartButton = null!;
+    public GameObject? phaseJumpEffect;
     public bool isHeadstarting;
     public List<Tween> tweensToKill = new();
-    public AudioSource startWhooshSound;
-    public AudioSource stopHeadStartSound;
+    public AudioSource startWhooshSound = null!;
+    public AudioSource stopHeadStartSound = null!;
     public int enemiesDestroyed;
     public bool requestedReviewThisSession;
-    public GameObject gameOverAds;
+    public GameObject? gameOverAds;
 
     // Steering and bank run as real-time eases restarted by every input and every physics step.
     float steerFrom, steerTo, steerElapsed = float.MaxValue;

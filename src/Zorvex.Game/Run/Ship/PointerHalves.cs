@@ -16,7 +16,7 @@ public abstract class PointerHalf : Behaviour, IPointerEnterHandler, IPointerExi
 
     protected override void Update()
     {
-        if (isPointerOver && Input.GetMouseButton(0)) Steer(PlayerController.playerController);
+        if (isPointerOver && Input.GetMouseButton(0) && PlayerController.playerController is { } ship) Steer(ship);
     }
 
     public void OnPointerEnter(PointerEventData e) => isPointerOver = true;
@@ -32,7 +32,7 @@ public abstract class PointerHalf : Behaviour, IPointerEnterHandler, IPointerExi
 /// <summary>The left half of the in-game screen: held, it steers left.</summary>
 public sealed class PointerLeft : PointerHalf
 {
-    public PointerRight pointerRight;
+    public PointerRight pointerRight = null!;
     internal static PointerLeft? instance;
 
     protected override void Awake() => instance = this;
@@ -55,7 +55,7 @@ public sealed class PointerLeft : PointerHalf
 /// <summary>The right half of the in-game screen: held, it steers right.</summary>
 public sealed class PointerRight : PointerHalf
 {
-    public PointerLeft pointerLeft;
+    public PointerLeft pointerLeft = null!;
     internal static PointerRight? instance;
 
     protected override void Awake() => instance = this;

@@ -5,7 +5,7 @@ namespace Zorvex.Game.Services.Analytics;
 /// <summary>The game's analytics events; for now they are only kept in memory.</summary>
 public sealed class MyAnalyticsService : Behaviour
 {
-    public static MyAnalyticsService analyticsService;
+    public static MyAnalyticsService? analyticsService;
 
     public readonly List<(string name, (string key, object value)[] parameters)> sent = new();
 

@@ -10,7 +10,7 @@ public enum HapticStrength { Light = 0, Medium = 1, Heavy = 2 }
 /// </summary>
 public sealed class Vibrations : Behaviour
 {
-    public static Vibrations vibrations;
+    public static Vibrations? vibrations;
 
     /// <summary>Haptics on; the options set it from the "vibration" setting.</summary>
     public bool vibrate = true;

@@ -12,12 +12,12 @@ namespace Zorvex.Game.Ui.Hud;
 /// </summary>
 public sealed class DynamicTextManager : Behaviour
 {
-    public static FloatingTextStyle defaultData;
-    public static GameObject canvasPrefab;
-    public static Transform mainCamera;
-    public FloatingTextStyle _defaultData;
-    public GameObject _canvasPrefab;
-    public Transform _mainCamera;
+    public static FloatingTextStyle? defaultData;
+    public static GameObject? canvasPrefab;
+    public static Transform? mainCamera;
+    public FloatingTextStyle _defaultData = null!;
+    public GameObject _canvasPrefab = null!;
+    public Transform _mainCamera = null!;
 
     // Texts come and go with every kill: a finished one only switches off and is shown again next time.
     static readonly List<FloatingTextEffect> texts = new();
@@ -33,7 +33,7 @@ public sealed class DynamicTextManager : Behaviour
     protected override void OnDestroy() => texts.Clear();
 
     /// <summary>Shows <paramref name="text"/> rising where it is created and adds its integer value to the run's score.</summary>
-    public static void CreateText(Vector3 position, string text, FloatingTextStyle data, Quaternion rotation)
+    public static void CreateText(Vector3 position, string text, FloatingTextStyle? data, Quaternion rotation)
     {
         var effect = Take(position, rotation);
         if (effect != null) MoveTextAwayFromCenter(effect.transform);
@@ -42,7 +42,7 @@ public sealed class DynamicTextManager : Behaviour
     }
 
     /// <summary>The flat twin, at (x, y, 0): no move away from the planet and no points.</summary>
-    public static void CreateText2D(Vector2 position, string text, FloatingTextStyle data, Quaternion rotation) =>
+    public static void CreateText2D(Vector2 position, string text, FloatingTextStyle? data, Quaternion rotation) =>
         Take(new Vector3(position, 0f), rotation)?.Begin(text, data);
 
     /// <summary>Turns the text to face the planet's centre and steps it one unit farther out.</summary>

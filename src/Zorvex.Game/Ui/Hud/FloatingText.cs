@@ -7,8 +7,8 @@ namespace Zorvex.Game.Ui.Hud;
 /// <summary>Keeps a label placed in the world turned to the camera.</summary>
 public sealed class FloatingText : Behaviour
 {
-    public Transform sphereCenter;
-    public Camera mainCamera;
+    public Transform? sphereCenter;
+    public Camera mainCamera = null!;
 
     protected override void Update()
     {

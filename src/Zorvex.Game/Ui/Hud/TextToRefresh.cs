@@ -12,7 +12,7 @@ public sealed class TextToRefresh : Behaviour
     public bool gems;
     public bool headstarts;
     public bool shields;
-    public Label text;
+    public Label text = null!;
 
     protected override void OnEnable() => RefreshText();
 

@@ -13,13 +13,13 @@ namespace Zorvex.Game.Ui.Hud;
 /// </summary>
 public sealed class UIEffectsSpawner : Behaviour
 {
-    public GameObject coinPrefab;
-    public GameObject gemPrefab;
-    public Transform targetEndPositionForCoin;
-    public Transform targetEndPositionForGems;
-    public Transform canvas;
-    public Camera mainCamera;
-    public static UIEffectsSpawner uIEffectsSpawner;
+    public GameObject coinPrefab = null!;
+    public GameObject gemPrefab = null!;
+    public Transform targetEndPositionForCoin = null!;
+    public Transform targetEndPositionForGems = null!;
+    public Transform canvas = null!;
+    public Camera mainCamera = null!;
+    public static UIEffectsSpawner? uIEffectsSpawner;
     /// <summary>Start-to-start gap between the icons of one flight, in seconds of real time.</summary>
     public float delayBetweenSpawns = 0.15f;
 

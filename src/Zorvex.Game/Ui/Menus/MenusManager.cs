@@ -5,11 +5,11 @@ namespace Zorvex.Game.Ui.Menus;
 /// <summary>Switches the main and in-game screens; the pause screen shows while paused.</summary>
 public sealed class MenusManager : Behaviour
 {
-    public static MenusManager menusManager;
-    public MenuAnimations shipsMenu;
-    public GameObject mainMenu;
-    public GameObject inGameMenu;
-    public GameObject pauseMenu;
+    public static MenusManager? menusManager;
+    public MenuAnimations shipsMenu = null!;
+    public GameObject mainMenu = null!;
+    public GameObject inGameMenu = null!;
+    public GameObject pauseMenu = null!;
 
     protected override void Awake() => menusManager = this;
 
