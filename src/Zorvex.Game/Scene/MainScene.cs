@@ -10,6 +10,7 @@ using Zorvex.Game.Run.Enemies;
 using Zorvex.Game.Run.Ship;
 using Zorvex.Game.Run.Snake;
 using Zorvex.Game.Scene.Tuning;
+using Zorvex.Game.Services.Haptics;
 using Zorvex.Game.Ui.Menus;
 using Zorvex.Platform;
 using Zorvex.Platform.Physics;
@@ -54,6 +55,7 @@ public static class MainScene
             body.placeOnSurface = place;
         }
 
+        new GameObject("Vibrations").AddComponent<Vibrations>();
         var pools = EffectObjects.Build();
         EnemyObjects.Build(ship, pools);
         var snake = new GameObject("PlayerSnakeHead").AddComponent<SnakeControllerPlayer>();
@@ -77,7 +79,7 @@ public static class MainScene
         gm.coin = CoinTemplate();
         gm.powerups = PowerupTemplates();
         gm.huntItems = HuntItemTemplates();
-        gm.snakeBody = PickupTemplate("SnakeBody", Powerup.PowerUpType.Coin, false, new Color(0.4f, 1f, 0.8f), 0.9f);
+        gm.snakeBody = SnakeBodyTemplate();
         gm.revivePowerupsPosition = ship.transform.Find("ReviveGift")!;
         gm.revivePowerupsPositionWhenFlying = ship.transform.Find("ReviveGiftFlying")!;
         gm.coinsAndPowerupsParent = new GameObject("CoinsAndPowerups").transform;
@@ -131,6 +133,8 @@ public static class MainScene
         ship.playerCollider.radius = ships.GetCurrentShip().size;
         ship.impactCollider = root.AddComponent<BoxCollider>();
         ship.impactCollider.isTrigger = true;
+        ship.impactCollider.center = new Vector3(0f, RunTuning.RideHeight, 0.3f);
+        ship.impactCollider.size = RunTuning.ImpactReach;
         ship.impactCollider.enabled = false;
 
         var model = new GameObject("ShipModel");
@@ -154,6 +158,14 @@ public static class MainScene
         jets.leftJets = new[] { Flame(model.transform, -0.22f) };
         jets.rightJets = new[] { Flame(model.transform, 0.22f) };
         ships.jets = Enumerable.Repeat(jets, ships.ships.Count).ToList();
+
+        var firePoint = new GameObject("FirePoint");
+        firePoint.transform.SetParent(root.transform, false);
+        firePoint.transform.localPosition = new Vector3(0f, RunTuning.RideHeight, 0.8f);
+        firePoint.transform.localRotation = Geometry.Euler(RunTuning.FireDip, 0f, 0f);
+        ship.firePoint = firePoint.transform;
+        ship.targetLayer = 1 << EnemyLayer;
+        ship.maxDistanceShootingValue = RunTuning.FireRange;
 
         var fan = new GameObject("CirclePoints");
         fan.transform.SetParent(root.transform, false);
@@ -231,15 +243,33 @@ public static class MainScene
             return part;
         }).ToArray();
 
+    /// <summary>Snake mode's body piece: no power-up, only its tag tells the ship what it is.</summary>
+    static GameObject SnakeBodyTemplate()
+    {
+        var t = DropTemplate("SnakeBody", Meshes.Sphere(16, 8, new Color(0.4f, 1f, 0.8f)), 0.9f);
+        t.tag = "SnakePart";
+        return t;
+    }
+
     static GameObject PickupTemplate(string name, Powerup.PowerUpType type, bool powerful, Color tint, float size)
     {
-        var t = GameObject.CreateTemplate(name);
-        t.transform.localScale = Vector3.One * size;
-        t.AddComponent<MeshFilter>().sharedMesh = type == Powerup.PowerUpType.Coin ? Meshes.Sphere(16, 8, tint) : Meshes.Box(tint);
-        t.AddComponent<MeshRenderer>().sharedMaterial = new Material("Lit") { name = name };
+        var t = DropTemplate(name, type == Powerup.PowerUpType.Coin ? Meshes.Sphere(16, 8, tint) : Meshes.Box(tint), size);
         var p = t.AddComponent<Powerup>();
         p.Type = type;
         p.powerfulPowerup = powerful;
+        return t;
+    }
+
+    /// <summary>A dropped object the ship's trigger can meet.</summary>
+    static GameObject DropTemplate(string name, Mesh mesh, float size)
+    {
+        var t = GameObject.CreateTemplate(name);
+        t.transform.localScale = Vector3.One * size;
+        t.AddComponent<MeshFilter>().sharedMesh = mesh;
+        t.AddComponent<MeshRenderer>().sharedMaterial = new Material("Lit") { name = name };
+        var c = t.AddComponent<SphereCollider>();
+        c.isTrigger = true;
+        c.radius = 0.6f;
         return t;
     }
 }

@@ -88,4 +88,18 @@ public static class Physics
         bool hitTriggers = triggers == QueryTriggerInteraction.Collide || (triggers == QueryTriggerInteraction.UseGlobal && queriesHitTriggers);
         return world.Raycast(origin, direction / len, maxDistance, layerMask, hitTriggers, out hit);
     }
+
+    /// <summary>
+    /// Fills <paramref name="results"/> with the colliders that meet a sphere, up to its length, and returns how many;
+    /// nothing is allocated, so a per-frame look around costs no garbage.
+    /// </summary>
+    public static int OverlapSphereNonAlloc(Vector3 position, float radius, Collider[] results, int layerMask = AllLayers,
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+    {
+        var world = PhysicsWorld.For(SceneWorld.Current);
+        if (world == null || results.Length == 0 || !(radius >= 0f) || !float.IsFinite(radius) || !float.IsFinite(position.X + position.Y + position.Z))
+            return 0;
+        bool hitTriggers = triggers == QueryTriggerInteraction.Collide || (triggers == QueryTriggerInteraction.UseGlobal && queriesHitTriggers);
+        return world.OverlapSphere(position, radius, results, layerMask, hitTriggers);
+    }
 }

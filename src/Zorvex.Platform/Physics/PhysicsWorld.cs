@@ -371,6 +371,21 @@ public sealed class PhysicsWorld
         return found;
     }
 
+    internal int OverlapSphere(Vector3 centre, float radius, Collider[] results, int layerMask, bool hitTriggers)
+    {
+        var probe = WorldShape.Sphere(centre, radius);
+        int n = 0;
+        for (int i = 0; i < colliders.Count && n < results.Length; i++)
+        {
+            var c = colliders[i];
+            if ((layerMask & (1 << c.owner.layer)) == 0 || (c.isTrigger && !hitTriggers)) continue;
+            var s = c.BuildShape();
+            if (!probe.BoundsOverlap(s, 0f) || !ShapeMath.Overlap(probe, s, 0f, out _)) continue;
+            results[n++] = c;
+        }
+        return n;
+    }
+
     static bool RayMeetsBounds(Vector3 o, Vector3 inv, Vector3 min, Vector3 max, float maxDist)
     {
         var t1 = (min - o) * inv;

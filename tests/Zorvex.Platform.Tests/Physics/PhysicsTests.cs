@@ -311,3 +311,31 @@ public class RaycastSurfaceTests
         Assert.False(Zorvex.Platform.Physics.Physics.Raycast(new Vector3(0, 0, 5), Geometry.Forward, out _, 50f)); // starts inside
     }
 }
+
+public class OverlapQueryTests
+{
+    [Fact]
+    public void A_sphere_query_finds_what_it_touches_on_the_mask_and_stops_at_the_buffer()
+    {
+        using var t = new TestScene();
+        void Put(string name, Vector3 at, int layer, bool trigger = false)
+        {
+            var g = new GameObject(name) { layer = layer };
+            g.transform.position = at;
+            g.AddComponent<SphereCollider>().isTrigger = trigger;
+        }
+        Put("Inside", new Vector3(0, 0, 1), 8);
+        Put("Touching", new Vector3(2.4f, 0, 0), 8);
+        Put("Beyond", new Vector3(2.6f, 0, 0), 8);
+        Put("OtherLayer", Vector3.Zero, 9);
+        Put("Ghost", new Vector3(0, 1, 0), 8, trigger: true);
+        var found = new Collider[8];
+
+        int n = Zorvex.Platform.Physics.Physics.OverlapSphereNonAlloc(Vector3.Zero, 2f, found, 1 << 8, QueryTriggerInteraction.Ignore);
+        Assert.Equal(new[] { "Inside", "Touching" }, found.Take(n).Select(c => c.name).OrderBy(x => x));
+        n = Zorvex.Platform.Physics.Physics.OverlapSphereNonAlloc(Vector3.Zero, 2f, found, ~0, QueryTriggerInteraction.Collide);
+        Assert.Equal(4, n);
+        Assert.Equal(1, Zorvex.Platform.Physics.Physics.OverlapSphereNonAlloc(Vector3.Zero, 2f, new Collider[1], ~0));
+        Assert.Equal(0, Zorvex.Platform.Physics.Physics.OverlapSphereNonAlloc(Vector3.Zero, float.NaN, found));
+    }
+}

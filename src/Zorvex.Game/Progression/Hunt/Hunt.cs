@@ -41,6 +41,13 @@ public sealed class Hunt : Behaviour
     /// <summary>Reloads the hunt from the record's "playerHuntData".</summary>
     public void LoadPlayerData() => loads++;
 
+    /// <summary>Records a collected item; the third of the day completes the day.</summary>
+    public void CollectedItem(ItemType item)
+    {
+        currentPlayerData.collectedItems.Add(item);
+        if (currentPlayerData.collectedItems.Count == 3) currentPlayerData.completedDays.Add(currentPlayerData.currentDay);
+    }
+
     /// <summary>The first item of the day's list not yet collected, or null when all are.</summary>
     public ItemType? GetFirstUncollectedItem()
     {

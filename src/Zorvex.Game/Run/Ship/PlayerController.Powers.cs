@@ -1,6 +1,7 @@
 using Zorvex.Game.Presentation.Camera;
 using Zorvex.Game.Run.Controller;
 using Zorvex.Platform.Timing;
+using Zorvex.Platform.Tweening;
 
 namespace Zorvex.Game.Run.Ship;
 
@@ -13,6 +14,8 @@ public sealed partial class PlayerController
         lowHPIndicator?.SetActive(false);
         if (impactCollider != null) impactCollider.enabled = false;
         enemiesDestroyed = 0;
+        shotsFired = 0;
+        hits = 0;
         foreach (var t in tweensToKill) t.Kill();
         if (cameraShake != null) cameraShake.canShake = true;
         upgradeWeapon1 = false;
@@ -26,6 +29,7 @@ public sealed partial class PlayerController
         megapowerupEffect?.SetActive(false);
         speedImpactEffect?.SetActive(false);
         timesRevived = 0;
+        finalEndDone = false;
         invincible = false;
         flying = false;
         materialColorAnimations?.CancelRainbowEffect();
@@ -35,14 +39,11 @@ public sealed partial class PlayerController
         shield?.SetActive(false);
         currentGameCoins = 0;
         playerLifes = 3;
+        UpdateHeartsUI();
         if (playerCollider != null) playerCollider.enabled = true;
         if (coins != null) coins.text = "0";
         speedMultiplier = 1f;
     }
-
-    public void AllHearts() { }
-
-    public void OneHeart() { }
 
     public void InvincibleForSomeTime(float timeInvincible)
     {
@@ -77,16 +78,101 @@ public sealed partial class PlayerController
         var ambience = GameManager.gameManager?.ambientManager;
         if (Time.timeScale == howMuchToSlowDown || Time.timeScale == howMuchToSlowDownInTutorial) ambience?.RemoveMotionsEffects();
         else ambience?.InstantRemoveMotionsEffects();
+        KillSlowMotionTweens();
+        speedMultiplier = 1f;
         if (Time.timeScale != 0f && Time.timeScale != 1f) Time.timeScale = 1f;
         Time.fixedDeltaTime = NormalFixedDeltaTime;
         if (originalRotationSpeed > 0f) rotationSpeed = originalRotationSpeed;
     }
 
+    public void KillSlowMotionTweens()
+    {
+        foreach (var t in slowMotionsTweens) t.Kill();
+        slowMotionsTweens.Clear();
+    }
+
+    /// <summary>Half-speed game time, eased in over 2 s of real time, for <see cref="timeInSlowMotion"/> of game time.</summary>
+    public void ActivateSlowMotion()
+    {
+        slowMotionsTweens.Clear();
+        RealTimeTween(() => Time.timeScale, v => Time.timeScale = v, howMuchToSlowDown, 2f);
+        RealTimeTween(() => Time.fixedDeltaTime, v => Time.fixedDeltaTime = v, howMuchToSlowDown * Time.DefaultFixedDeltaTime, 2f);
+        RealTimeTween(() => rotationSpeed, v => rotationSpeed = v, 700f, 2f);
+        Invoke(nameof(StopSlowMotion), timeInSlowMotion);
+    }
+
+    /// <summary>The auto-shoot hint's slow motion: at once, slower still, the ship itself held back.</summary>
+    public void ActivateSlowMotionTutorial()
+    {
+        slowMotionsTweens.Clear();
+        RealTimeTween(() => Time.timeScale, v => Time.timeScale = v, howMuchToSlowDownInTutorial, 0f);
+        RealTimeTween(() => Time.fixedDeltaTime, v => Time.fixedDeltaTime = v, 0.002f, 0f);
+        RealTimeTween(() => speedMultiplier, v => speedMultiplier = v, 0.3f, 0f);
+        Invoke(nameof(StopSlowMotion), howLongAutoShootTutLasts);
+    }
+
+    void RealTimeTween(Func<float> get, Action<float> set, float to, float seconds) =>
+        slowMotionsTweens.Add(Tweens.To(get, set, to, seconds).SetRealTime());
+
     /// <summary>The flight above the planet (the whole of an Orbital run).</summary>
     public void MegaPowerup()
     {
-        flying = true;
         megapowerupEffect?.SetActive(true);
+        InvincibleForSomeTime(1.5f);
+        var gm = GameManager.gameManager;
+        if (gm != null && gm.currentGameMode != GameMode.Orbital) Invoke(nameof(GoBackToPlanet), timeInAir);
+        if (gm != null)
+        {
+            previousSpeed = gm.playerMoveSpeed;
+            tweensToKill.Add(Tweens.To(() => gm.playerMoveSpeed, v => gm.playerMoveSpeed = v, 8f, 3f));
+        }
+        flying = true;
+    }
+
+    /// <summary>An invulnerable ram: an extra collider, no shots, for <see cref="timeInImpact"/>.</summary>
+    public void ImpactPowerup()
+    {
+        if (impactCollider != null) impactCollider.enabled = true;
+        impactPowerup = true;
+        impactEffect?.SetActive(true);
+        speedImpactEffect?.SetActive(true);
+        Invoke(nameof(GoBackToPlanet), timeInImpact);
+        var gm = GameManager.gameManager;
+        if (gm != null) previousSpeed = gm.playerMoveSpeed;
+    }
+
+    /// <summary>The end of a flight or an impact.</summary>
+    public void GoBackToPlanet()
+    {
+        InvincibleForSomeTime(1.5f);
+        megapowerupEffect?.SetActive(false);
+        var gm = GameManager.gameManager;
+        if (gm != null) tweensToKill.Add(Tweens.To(() => gm.playerMoveSpeed, v => gm.playerMoveSpeed = v, previousSpeed, 3f));
+        impactEffect?.SetActive(false);
+        speedImpactEffect?.SetActive(false);
+        Invoke(nameof(NotFlying), 3f);
+        Invoke(nameof(NotImpacting), 1f);
+    }
+
+    public void NotFlying() => flying = false;
+
+    public void NotImpacting()
+    {
+        if (impactCollider != null) impactCollider.enabled = false;
+        impactPowerup = false;
+    }
+
+    public void UpgradeWeapon1Powerup()
+    {
+        upgradeWeapon1 = true;
+        damageAuraEffect?.SetActive(true);
+        Invoke(nameof(DisableUpgradeWeapon), 20f);
+    }
+
+    public void DisableUpgradeWeapon()
+    {
+        upgradeWeapon1 = false;
+        damageAuraEffect?.SetActive(false);
     }
 
     public void StopHeadstart()

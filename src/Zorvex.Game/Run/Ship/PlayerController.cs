@@ -167,7 +167,11 @@ public sealed partial class PlayerController : Behaviour
         originalRotationSpeed = rotationSpeed;
     }
 
-    protected override void Update() => SteeringInput();
+    protected override void Update()
+    {
+        FireStep();
+        SteeringInput();
+    }
 
     // ---- steering ----
 

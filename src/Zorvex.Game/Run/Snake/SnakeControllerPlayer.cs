@@ -8,4 +8,7 @@ public sealed class SnakeControllerPlayer : Behaviour
     public int bodyPartsCollected;
 
     public void ClearSnakeParts() => bodyPartsCollected = 0;
+
+    /// <summary>A body piece taken: the count is the Snake run's score.</summary>
+    public void GrowSnake() => bodyPartsCollected++;
 }

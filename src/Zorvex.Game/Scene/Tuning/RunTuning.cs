@@ -87,4 +87,19 @@ public static class RunTuning
 
     /// <summary>Where a revive gift appears: ahead of the ship, on the surface and, while flying, at flight height.</summary>
     public const float ReviveGiftAhead = 7f;
+
+    /// <summary>
+    /// Length of the automatic fire's ray, in units: a little short of the drops' fan, so the ship fires at what the
+    /// camera shows clearly ahead.
+    /// </summary>
+    public const float FireRange = 11f;
+
+    /// <summary>
+    /// Degrees the fire point looks down from the ship's heading. A straight ray leaves a planet of radius 20 behind;
+    /// dipped 10 degrees it stays 0.4 to 1.4 units above the ground over its first 10 units, at enemy height.
+    /// </summary>
+    public const float FireDip = 10f;
+
+    /// <summary>Size of the ship's extra collider during an impact (width, height, length in units).</summary>
+    public static readonly Vector3 ImpactReach = new(1.6f, 1.6f, 2.2f);
 }
