@@ -1,5 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
+using Zorvex.Game.Autoplay;
+using Zorvex.Game.Run.Controller;
 
 namespace Zorvex.Desktop;
 
@@ -15,10 +17,12 @@ public static class Program
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen" };
         var scene = new Option<string?>("--scene") { Description = "Scene to start: main or meteor" };
         var stats = new Option<bool>("--stats") { Description = "Print frame-time figures on exit" };
+        var autoplay = new Option<string?>("--autoplay") { Description = "Developer switch: a demo pilot plays runs of this mode from the menu (normal, snake, orbital or hardcore) and prints a run-summary line per run" };
+        var headless = new Option<bool>("--headless") { Description = "Developer switch: no window and no sound device, a fixed 1/60 s step as fast as the machine goes (needs --frames)" };
 
         var root = new RootCommand("Zorvex: fly over a small planet, steer left and right, survive five stages.")
         {
-            dataDir, frames, screenshot, seed, size, fullscreen, scene, stats,
+            dataDir, frames, screenshot, seed, size, fullscreen, scene, stats, autoplay, headless,
         };
         root.SetAction(parse =>
         {
@@ -47,12 +51,32 @@ public static class Program
                 Console.Error.WriteLine($"--scene is main or meteor; got '{options.Scene}'.");
                 return 2;
             }
+            if (parse.GetValue(autoplay) is string mode)
+            {
+                if (!DemoPilot.TryParseMode(mode, out var m))
+                {
+                    Console.Error.WriteLine($"--autoplay is normal, snake, orbital or hardcore; got '{mode}'.");
+                    return 2;
+                }
+                options.Autoplay = m;
+            }
+            options.Headless = parse.GetValue(headless);
+            if (options.Headless && options.Frames is null)
+            {
+                Console.Error.WriteLine("--headless needs --frames N: without a window nothing else ends the game.");
+                return 2;
+            }
+            if (options.Headless && options.Screenshot != null)
+            {
+                Console.Error.WriteLine("--screenshot needs the window; it cannot be used with --headless.");
+                return 2;
+            }
             if (options.Screenshot != null && ArgumentRules.ScreenshotProblem(options.Screenshot) is string problem)
             {
                 Console.Error.WriteLine($"--screenshot cannot write to '{options.Screenshot}': {problem}");
                 return 2;
             }
-            return WindowHost.Run(options);
+            return options.Headless ? HeadlessRun.Run(options) : WindowHost.Run(options);
         });
         var parsed = root.Parse(args);
         // One line per fault and the exit code of the other refusals, not the parser's help page.
@@ -86,4 +110,7 @@ public sealed class DesktopOptions
     public bool Fullscreen;
     public string Scene = "main";
     public bool Stats;
+    /// <summary>The mode the demo pilot plays, when one is asked for.</summary>
+    public GameMode? Autoplay;
+    public bool Headless;
 }

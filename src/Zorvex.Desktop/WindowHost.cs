@@ -41,6 +41,7 @@ internal static class WindowHost
         var ui = new UiRenderer();
         var audio = new AudioOutput();
         host.Boot(GameScenes.IndexOf(o.Scene));
+        var pilot = HeadlessRun.AttachPilot(o);
         RenderChecks.Apply(host.World);
         Raylib.SetTargetFPS(Zorvex.Platform.Scene.Application.targetFrameRate);
 
@@ -94,6 +95,7 @@ internal static class WindowHost
                 Raylib.EndDrawing();
                 if (lastFrame) break;
             }
+            pilot?.Finish();
         }
         finally
         {

@@ -96,7 +96,7 @@ public static class Physics
     public static int OverlapSphereNonAlloc(Vector3 position, float radius, Collider[] results, int layerMask = AllLayers,
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
-        var world = PhysicsWorld.For(SceneWorld.Current);
+        var world = SceneWorld.Current is { } scene ? PhysicsWorld.For(scene) : null;
         if (world == null || results.Length == 0 || !(radius >= 0f) || !float.IsFinite(radius) || !float.IsFinite(position.X + position.Y + position.Z))
             return 0;
         bool hitTriggers = triggers == QueryTriggerInteraction.Collide || (triggers == QueryTriggerInteraction.UseGlobal && queriesHitTriggers);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zorvex.Game.Presentation.Effects;
 using Zorvex.Game.Progression.Ships;
 using Zorvex.Game.Run.Controller;
 using Zorvex.Game.Services.Haptics;
@@ -51,7 +52,17 @@ public sealed partial class PlayerController
         PlayShotEffects();
     }
 
-    void PlayShotEffects() { }
+    /// <summary>The muzzle flash rides with the ship; the shot goes out from the fire point and does the damage.</summary>
+    void PlayShotEffects()
+    {
+        var pools = ParticlePoolManager.particlePoolManager;
+        if (pools == null || firePoint == null) return;
+        var at = firePoint.position;
+        var heading = transform.rotation;
+        if (upgradeWeapon1) pools.laserMuzzlePurple?.PlayParticleEffect(at, heading, transform);
+        else pools.muzzleFlashEffect?.PlayParticleEffect(at, heading, transform);
+        pools.laserEffectPool?.PlayParticleEffect(at, heading, upgradeWeapon1);
+    }
 
     public void StartShooting()
     {

@@ -1,7 +1,10 @@
+using System.Numerics;
+using Zorvex.Game.Presentation.Effects;
 using Zorvex.Game.Progression.Hunt;
 using Zorvex.Game.Run.Controller;
 using Zorvex.Game.Run.Enemies;
 using Zorvex.Game.Services.Haptics;
+using Zorvex.Game.Ui.Hud;
 using Zorvex.Platform.Logging;
 using Zorvex.Platform.Physics;
 using Zorvex.Platform.Scene;
@@ -135,9 +138,10 @@ public sealed partial class PlayerController
         lowHPIndicator?.SetActive(false);
     }
 
-    void PickupEffect(Transform at) { }
+    static void PickupEffect(Transform at) => ParticlePoolManager.particlePoolManager?.powerupPickupEffectPool?.PlayParticleEffect(at);
 
-    void PlayCoinEffect(System.Numerics.Vector3 at) { }
+    static void PlayCoinEffect(Vector3 at) => ParticlePoolManager.particlePoolManager?.coinsImpactEffectPool?.PlayParticleEffect(at);
 
-    void CoinText(Transform at) { }
+    /// <summary>The coin's "2", which also adds its points to the run's score.</summary>
+    static void CoinText(Transform at) => DynamicTextManager.CreateText(at.position, "2", DynamicTextManager.defaultData, at.rotation);
 }
