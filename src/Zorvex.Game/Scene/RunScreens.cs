@@ -74,6 +74,8 @@ public static class RunScreens
             ScreenKit.Text("MoveTutorialRight", hud, "HOLD RIGHT\nTO TURN", 48f, new Vector2(460, 140), new Vector2(270, -500)).gameObject,
         };
         foreach (var hint in gm.moveTutorials) hint.SetActive(false);
+        ship.autoShootTutorialText = ScreenKit.Text("AutoShootTutorial", hud, "YOUR SHIP FIRES BY ITSELF", 56f, new Vector2(900, 120), new Vector2(0, -300)).gameObject;
+        ship.autoShootTutorialText.SetActive(false);
         gm.powerupTutorials = new[] { Hint(hud, "ShieldTutorial", new Vector2(-330, -650)), Hint(hud, "HeadStartTutorial", new Vector2(330, -650)) };
 
         var countdown = ScreenKit.Text("ResumeCountdown", root, "3", 200f, new Vector2(600, 300), new Vector2(0, 150));
