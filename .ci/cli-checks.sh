@@ -22,6 +22,9 @@ check "--seed wants a whole number, such as 3; got '1e3'" --seed 1e3
 check "--screenshot cannot write to '/proc/zorvex.png'" --frames 1 --screenshot /proc/zorvex.png
 check "--screenshot cannot write to '$tmp/a-file/shot.png'" --frames 1 --screenshot "$tmp/a-file/shot.png"
 check "--size wants WIDTHxHEIGHT" --size big
+check "--autoplay is normal, snake, orbital or hardcore; got 'fly'" --autoplay fly
+check "--headless needs --frames N" --headless
+check "--screenshot needs the window" --headless --frames 1 --screenshot "$tmp/shot.png"
 rm -rf "$tmp"
 [[ $fail -eq 0 ]] && echo "command-line checks passed"
 exit $fail

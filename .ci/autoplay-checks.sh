@@ -1,0 +1,16 @@
+#!/usr/bin/env bash
+# A short headless demo run of each mode: it must exit cleanly, print its run summary, and log no error or exception.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+game=src/Zorvex.Desktop/bin/Release/net10.0/zorvex
+out=$(mktemp -d)
+trap 'rm -rf "$out"' EXIT
+for mode in normal snake orbital hardcore; do
+  "$game" --headless --autoplay "$mode" --frames 2400 --seed 1 --data-dir "$out/$mode" >"$out/$mode.out" 2>"$out/$mode.err" || {
+    echo "autoplay $mode exited with $?"; cat "$out/$mode.err"; exit 1; }
+  if grep -E '\[error\]|Exception' "$out/$mode.err" "$out/$mode/zorvex.log" >/dev/null; then
+    echo "autoplay $mode logged an error:"; grep -E '\[error\]|Exception' "$out/$mode.err" "$out/$mode/zorvex.log" | head -20; exit 1
+  fi
+  grep -q '^run-summary {"mode":"'"$mode"'"' "$out/$mode.out" || { echo "autoplay $mode printed no run summary"; cat "$out/$mode.out"; exit 1; }
+  echo "autoplay $mode: $(tail -n 1 "$out/$mode.out")"
+done
