@@ -76,6 +76,8 @@ public sealed class EffectPoolTests
     {
         using var f = new RunFixture();
         f.Start(GameMode.Normal);
+        // No drops: a coin the ship takes would play the coin pool too.
+        f.Gm.CancelInvoke();
         f.Host.Step();
         var at = new Vector3(3f, 21f, 4f);
         var pool = Play(name, f.Ship.transform, at).pool;
