@@ -57,6 +57,7 @@ public static class MainScene
 
         new GameObject("Vibrations").AddComponent<Vibrations>();
         var pools = EffectObjects.Build();
+        ArmLaserShot(pools.laserEffectPool.particleEffectPrefab.gameObject);
         EnemyObjects.Build(ship, pools);
         var snake = new GameObject("PlayerSnakeHead").AddComponent<SnakeControllerPlayer>();
         snake.gameObject.SetActive(false);
@@ -180,6 +181,20 @@ public static class MainScene
         // Below the ship's body: aimed at from the surface ahead, a look at it follows the planet's curve.
         ship.affectorUnderground = Child(root.transform, "AffectorUnderground", new Vector3(0f, -RunTuning.RideHeight, 0f));
         return ship;
+    }
+
+    /// <summary>
+    /// The ship's shot: a solid bolt that flies ahead and keeps its height along the planet's curve by turning
+    /// upright each step (never placed, so it stays at flight height in a flight), and that a mirror can turn back.
+    /// </summary>
+    static void ArmLaserShot(GameObject shot)
+    {
+        var bolt = shot.AddComponent<BoxCollider>();
+        bolt.size = RunTuning.ShotSize;
+        Kinematic(shot);
+        shot.AddComponent<EnemyMoveForward>().movementSpeed = RunTuning.ShotSpeed;
+        shot.AddComponent<FauxGravityBody>().placeOnSurface = false;
+        shot.AddComponent<BulletDamagePlayer>();
     }
 
     /// <summary>

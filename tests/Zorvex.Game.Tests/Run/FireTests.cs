@@ -2,6 +2,7 @@ using System.Numerics;
 using Zorvex.Game.Presentation.Effects;
 using Zorvex.Game.Progression.Ships;
 using Zorvex.Game.Run.Controller;
+using Zorvex.Game.Run.Enemies;
 using Zorvex.Game.Scene;
 using Zorvex.Platform.Physics;
 using Zorvex.Platform.Scene;
@@ -146,5 +147,23 @@ public class FireTests
         Assert.True(f.Ship.shotsFired > 1);
         Assert.False(f.Ship.autoShootTutorialText.activeSelf);
         Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
+    public void The_shots_fly_along_the_planet_and_wear_an_enemy_ahead_down_to_its_kill()
+    {
+        using var f = new RunFixture(normalBest: 100);
+        f.Gm.StartGame();
+        f.Host.RunSeconds(0.5f);
+        var template = f.Spawner.stageSettings.SelectMany(s => s.spawners).Select(s => s.enemyToSpawn!)
+            .First(e => e.GetComponent<DestroyableEnemy>() is { maxHealth: >= 3, shield: false });
+        var t = f.Ship.transform;
+        var at = Vector3.Normalize(t.position + t.forward * 9f) * MainScene.PlanetRadius;
+        var enemy = Object.Instantiate(template, at, t.rotation);
+        enemy.SetActive(true);
+        var life = enemy.GetComponent<DestroyableEnemy>()!;
+        Assert.True(f.Host.RunUntil(() => f.Ship.enemiesDestroyed == 1, 120));
+        Assert.True(f.Ship.shotsFired >= life.maxHealth);
+        Assert.Equal(3, f.Ship.playerLifes);
     }
 }

@@ -240,4 +240,33 @@ public class PickupTests
         Assert.Single(Hunt.hunt.currentPlayerData.collectedItems);
         Assert.Equal(pulses + 2, MediumPulses);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_touched_enemy_takes_two_and_costs_a_life_and_an_impact_kills_it_once_with_its_points(bool impact)
+    {
+        using var f = new RunFixture(normalBest: 100);
+        f.Gm.StartGame();
+        f.Host.RunSeconds(1.2f);
+        if (impact) f.Ship.ImpactPowerup();
+        f.Gm.scoreMultiplier = 0f;
+        float score = f.Gm.currentScore;
+        var g = new GameObject("Brute") { tag = "Enemy" };
+        g.SetActive(false);
+        g.AddComponent<BoxCollider>();
+        var life = g.AddComponent<DestroyableEnemy>();
+        life.maxHealth = 5;
+        // The kill's drop lands out of the ship's way, so that only the kill scores.
+        life.spawnPoint = new GameObject("Aside").transform;
+        life.spawnPoint.position = new Vector3(0f, -Zorvex.Game.Scene.MainScene.PlanetRadius, 0f);
+        g.SetActive(true);
+        var t = f.Ship.transform;
+        g.transform.position = t.position + t.up * RunTuning.RideHeight;
+        f.Host.Step(3);
+        Assert.Equal(impact ? 1 : 0, f.Ship.enemiesDestroyed);
+        Assert.Equal(impact ? 10f : 0f, f.Gm.currentScore - score, 3);
+        Assert.Equal(impact ? 3 : 2, f.Ship.playerLifes);
+        if (!impact) Assert.Equal(3, life.currentHealth);
+    }
 }

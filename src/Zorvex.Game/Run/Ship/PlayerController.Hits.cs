@@ -1,4 +1,5 @@
 using Zorvex.Game.Run.Controller;
+using Zorvex.Game.Run.Enemies;
 using Zorvex.Game.State;
 using Zorvex.Platform.Scene;
 
@@ -15,7 +16,15 @@ public sealed partial class PlayerController
     /// </summary>
     public void CollidedWithEnemy(GameObject enemy)
     {
+        var destroyable = enemy.GetComponent<DestroyableEnemy>();
+        if (destroyable != null && impactPowerup)
+        {
+            destroyable.NoMoreHP();
+            return;
+        }
         if (invincible || impactPowerup) return;
+        var gm = GameManager.gameManager;
+        if (destroyable != null && gm != null && gm.currentGameMode != GameMode.Snake) destroyable.ReceiveDamage(2);
         hits++;
         InvincibleForSomeTime(1.5f);
         if (shield != null && shield.activeInHierarchy)
@@ -29,7 +38,6 @@ public sealed partial class PlayerController
             hullHitSound?.Play();
         }
         if (playerLifes == 1 && (shield == null || !shield.activeInHierarchy)) lowHPIndicator?.SetActive(true);
-        var gm = GameManager.gameManager;
         if (gm != null) gm.playerMoveSpeed = MathF.Max(gm.playerMoveSpeed - 1.5f, gm.GetCurrentMinSpeed());
         if (playerLifes < 0) playerLifes = 0;
         UpdateHeartsUI();

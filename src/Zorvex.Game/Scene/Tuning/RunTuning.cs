@@ -100,6 +100,12 @@ public static class RunTuning
     /// </summary>
     public const float FireDip = 10f;
 
+    /// <summary>Speed of the ship's shots, in units per second: across the fire's reach in under half a second.</summary>
+    public const float ShotSpeed = 25f;
+
+    /// <summary>The ship's shot's solid bolt (width, height, length in units).</summary>
+    public static readonly Vector3 ShotSize = new(0.3f, 0.3f, 1.2f);
+
     /// <summary>Size of the ship's extra collider during an impact (width, height, length in units).</summary>
     public static readonly Vector3 ImpactReach = new(1.6f, 1.6f, 2.2f);
 }
