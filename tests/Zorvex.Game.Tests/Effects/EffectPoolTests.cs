@@ -76,8 +76,9 @@ public sealed class EffectPoolTests
     {
         using var f = new RunFixture();
         f.Start(GameMode.Normal);
-        // No drops: a coin the ship takes would play the coin pool too.
+        // No drops and no enemies: a coin the ship takes, or its fire, would play these pools too.
         f.Gm.CancelInvoke();
+        f.Spawner.StopSpawning();
         f.Host.Step();
         var at = new Vector3(3f, 21f, 4f);
         var pool = Play(name, f.Ship.transform, at).pool;

@@ -157,6 +157,8 @@ public class DropTests
     {
         using var f = new RunFixture(normalBest: 100);
         f.Gm.StartGame();
+        // No enemies: a kill's drop would add to the count.
+        f.Spawner.StopSpawning();
         f.Host.RunSeconds(2.1f);
         Assert.Equal(1, f.Drops);
         f.Gm.CancelInvoke(nameof(GameManager.SpawnCoinOrPowerup));

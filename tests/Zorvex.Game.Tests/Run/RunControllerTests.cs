@@ -36,6 +36,8 @@ public class RunControllerTests
     {
         using var f = new RunFixture(normalBest: 500);
         f.Start(mode);
+        // No enemies: a kill's drop would add to the count.
+        f.Spawner.StopSpawning();
         Assert.Equal(mode, f.Gm.currentGameMode);
         Assert.True(f.Gm.gameStarted);
         Assert.False(f.Gm.inMenu);
