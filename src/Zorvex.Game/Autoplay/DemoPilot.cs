@@ -104,7 +104,7 @@ public sealed class DemoPilot : Behaviour
             return;
         }
         continueAnswered = false;
-        if (gm.gameStarted && Time.timeScale != 0f) Steer(ship);
+        if (gm.gameStarted && Time.timeScale != 0f) Steer(gm, ship);
     }
 
     static bool Shown(GameObject? screen) => screen != null && screen.activeInHierarchy;
@@ -144,7 +144,7 @@ public sealed class DemoPilot : Behaviour
     void GoHome(GameManager gm, PlayerController ship)
     {
         Report(finished: true);
-        ship.finalGameOverMenu.SetActive(false);
+        ship.finalGameOverMenu?.SetActive(false);
         gm.GoToMainMenu();
         menuWait = menuFrames;
     }
@@ -179,12 +179,12 @@ public sealed class DemoPilot : Behaviour
 
     // ---- steering ----
 
-    void Steer(PlayerController ship)
+    void Steer(GameManager gm, PlayerController ship)
     {
         var t = ship.transform;
         Vector3 at = t.position, ahead = t.forward, side = t.right;
         int n = Physics.OverlapSphereNonAlloc(at + ahead * lookAhead, lookRadius, around, Physics.AllLayers, QueryTriggerInteraction.Collide);
-        bool snake = GameManager.gameManager.currentGameMode == GameMode.Snake;
+        bool snake = gm.currentGameMode == GameMode.Snake;
         float threatZ = float.MaxValue, threatX = 0f, bestPull = 0f, pullX = 0f;
         for (int i = 0; i < n; i++)
         {

@@ -96,7 +96,7 @@ public class DemoPilotTests
     {
         Time.timeScale = 0f;
         f.Ship.playerLifes = 0;
-        f.Ship.gameOverMenu.SetActive(true);
+        f.Ship.gameOverMenu!.SetActive(true);
     }
 
     [Fact]

@@ -32,7 +32,7 @@ public class FireTests
     {
         const float dt = 0.001f;
         using var f = new RunFixture(normalBest: 100, frameDelta: dt);
-        ShipsManager.shipManager.GetCurrentShip().fireRate = fireRate;
+        ShipsManager.shipManager!.GetCurrentShip().fireRate = fireRate;
         f.Ship.upgradeWeapon1 = upgrade;
         f.Host.RunSeconds(0.5f);
         TargetAhead(f);
@@ -111,14 +111,14 @@ public class FireTests
         TargetAhead(f);
         f.Host.Step();
         Assert.Equal(1, f.Ship.shotsFired);
-        var pools = ParticlePoolManager.particlePoolManager;
+        var pools = ParticlePoolManager.particlePoolManager!;
         Assert.Equal(1, pools.laserEffectPool.LiveCount);
         var shot = pools.effectsParent.Children.Single(c => c.gameObject.activeSelf && c.name == pools.laserEffectPool.particleEffectPrefab.name);
         Assert.Equal(!upgrade, shot.GetChild(0).gameObject.activeSelf);
         Assert.Equal(upgrade, shot.GetChild(1).gameObject.activeSelf);
         Assert.Equal(f.Ship.transform.rotation, shot.rotation);
-        Assert.Equal(upgrade ? 0 : 1, pools.muzzleFlashEffect.LiveCount);
-        Assert.Equal(upgrade ? 1 : 0, pools.laserMuzzlePurple.LiveCount);
+        Assert.Equal(upgrade ? 0 : 1, pools.muzzleFlashEffect!.LiveCount);
+        Assert.Equal(upgrade ? 1 : 0, pools.laserMuzzlePurple!.LiveCount);
         Assert.Contains(f.Ship.transform.Children, c => c.gameObject.activeSelf && c.GetComponent<Platform.Rendering.ParticleSystem>() != null);
     }
 
@@ -130,13 +130,13 @@ public class FireTests
         f.Host.RunSeconds(0.5f);
         TargetAhead(f);
         f.Host.Step();
-        Assert.True(f.Ship.autoShootTutorialText.activeSelf);
+        Assert.True(f.Ship.autoShootTutorialText!.activeSelf);
         f.Host.Step();
         Assert.Equal(0.3f, Time.timeScale, 3);
         Assert.Equal(0.3f, f.Ship.speedMultiplier, 3);
         // 1.7 s of game time at a third of the pace.
         f.Host.RunSeconds(5.5f);
-        Assert.True(f.Ship.autoShootTutorialText.activeSelf);
+        Assert.True(f.Ship.autoShootTutorialText!.activeSelf);
         f.Host.RunSeconds(0.4f);
         Assert.False(f.Ship.autoShootTutorialText.activeSelf);
         Assert.Equal(1f, Time.timeScale);

@@ -24,7 +24,7 @@ public class PickupTests
 
     static GameObject Template(RunFixture f, string name) => f.Gm.powerups.Single(r => r.prefab.name == name).prefab;
 
-    static int MediumPulses => Vibrations.vibrations.Pulses(HapticStrength.Medium);
+    static int MediumPulses => Vibrations.vibrations!.Pulses(HapticStrength.Medium);
 
     public enum Pick
     {
@@ -108,7 +108,7 @@ public class PickupTests
                 Assert.True(ship.shield.activeSelf);
                 Assert.False(ship.lowHPIndicator.activeSelf);
                 break;
-            case Pick.HuntItem: Assert.Equal(new[] { ItemType.RedKeycard }, Hunt.hunt.currentPlayerData.collectedItems); break;
+            case Pick.HuntItem: Assert.Equal(new[] { ItemType.RedKeycard }, Hunt.hunt!.currentPlayerData.collectedItems); break;
             case Pick.Weapon: Assert.True(ship.upgradeWeapon1); break;
             case Pick.SlowMotion:
                 f.Host.RunSeconds(2.1f);
@@ -143,7 +143,7 @@ public class PickupTests
         Assert.True(coin.IsDestroyed);
         Assert.Equal(2, f.Ship.currentGameCoins);
         Assert.Equal(points, f.Gm.currentScore - score, 3);
-        Assert.Equal(1, Presentation.Effects.ParticlePoolManager.particlePoolManager.coinsImpactEffectPool.LiveCount);
+        Assert.Equal(1, Presentation.Effects.ParticlePoolManager.particlePoolManager!.coinsImpactEffectPool!.LiveCount);
     }
 
     [Fact]
@@ -237,7 +237,7 @@ public class PickupTests
         Assert.True(coin.IsDestroyed);
         Assert.Equal(2, f.Ship.currentGameCoins);
         Assert.Equal(2f, f.Gm.currentScore - score, 3);
-        Assert.Single(Hunt.hunt.currentPlayerData.collectedItems);
+        Assert.Single(Hunt.hunt!.currentPlayerData.collectedItems);
         Assert.Equal(pulses + 2, MediumPulses);
     }
 
