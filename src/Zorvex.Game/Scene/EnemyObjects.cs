@@ -299,7 +299,7 @@ internal static class EnemyObjects
         var root = shot.gameObject;
         var orb = root.transform.Find("Orb")!;
         orb.GetComponent<MeshFilter>()!.sharedMesh = mesh;
-        orb.GetComponent<MeshRenderer>()!.sharedMaterial!.SetColor(DestroyableEnemy.BaseColor, Color.white);
+        orb.GetComponent<MeshRenderer>()!.sharedMaterial!.SetColor(ShaderProperties.BaseColor, Color.white);
         orb.localPosition = new Vector3(0f, ShotHeight, 0f);
         orb.localScale = Vector3.One;
         foreach (var part in root.GetComponent<Enemy>()!.scaleAndDisableObjects) part.originalScale = Vector3.One;

@@ -19,7 +19,6 @@ namespace Zorvex.Game.Run.Enemies;
 /// </summary>
 public sealed class DestroyableEnemy : Behaviour
 {
-    public const string BaseColor = "_BaseColor";
     public const float ChainDelay = 0.15f;
 
     public int maxHealth = 1;
@@ -65,7 +64,7 @@ public sealed class DestroyableEnemy : Behaviour
                 if (r != null && r.material != null) enemyMaterials.Add(r.material);
         damagedEffect?.SetActive(false);
         var full = Colors.full;
-        foreach (var m in enemyMaterials) m.SetColor(BaseColor, full);
+        foreach (var m in enemyMaterials) m.SetColor(ShaderProperties.BaseColor, full);
         TweenHealthColor();
     }
 
@@ -108,7 +107,7 @@ public sealed class DestroyableEnemy : Behaviour
         colorTweens.Clear();
         var (full, low, duration) = Colors;
         var target = Color.LerpUnclamped(low, full, t);
-        foreach (var m in enemyMaterials) colorTweens.Add(m.TweenColor(target, BaseColor, duration));
+        foreach (var m in enemyMaterials) colorTweens.Add(m.TweenColor(target, ShaderProperties.BaseColor, duration));
     }
 
     static (Color full, Color low, float duration) Colors
