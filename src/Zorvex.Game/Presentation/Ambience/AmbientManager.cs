@@ -14,6 +14,7 @@ public sealed class AmbientManager : Behaviour
 {
     public Color[] skyColors = Array.Empty<Color>();
     public Color[] shaderColors = Array.Empty<Color>();
+    /// <summary>The planet sphere's rim falloff exponent for each stage index (its material's fresnel size).</summary>
     public float[] sphereFresnelSize = Array.Empty<float>();
     public Color[] sphereAlbedoColors = Array.Empty<Color>();
     public Color[] sphereFresnelColors = Array.Empty<Color>();

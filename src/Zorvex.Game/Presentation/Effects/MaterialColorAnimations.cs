@@ -12,7 +12,9 @@ namespace Zorvex.Game.Presentation.Effects;
 public sealed class MaterialColorAnimations : Behaviour
 {
     public MeshRenderer? meshRenderer;
+    /// <summary>Colour the ship flashes when it is hit.</summary>
     public Color damagedColor = Color.red;
+    /// <summary>Colour the ship flashes while it is invincible after a revive or a return to the planet.</summary>
     public Color invinsibleColor = Color.white;
     public Color[] rainbowColors =
     {

@@ -27,6 +27,7 @@ public sealed class Powerup : Behaviour
 /// <summary>Counts nothing the game reads; kept on coin templates as scene data.</summary>
 public sealed class Coins : Behaviour
 {
+    /// <summary>Coins a coin pickup stands for; nothing reads it.</summary>
     public int coinsCount = 1;
 }
 
