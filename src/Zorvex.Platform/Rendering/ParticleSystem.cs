@@ -164,14 +164,20 @@ public sealed class ParticleSystem : Behaviour
     void Each(bool withChildren, Action<ParticleSystem> act)
     {
         act(this);
-        if (withChildren) foreach (var c in Children()) act(c);
+        if (withChildren) EachBelow(transform, act);
     }
 
-    IEnumerable<ParticleSystem> Children()
+    // Walks the tree itself: pooled effects play every shot and must not allocate to find their parts.
+    static void EachBelow(Transform t, Action<ParticleSystem> act)
     {
-        foreach (var t in transform.children)
-            foreach (var p in t.gameObject.GetComponentsInChildren<ParticleSystem>(true))
-                yield return p;
+        var children = t.children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var comps = children[i].gameObject.components;
+            for (int j = 0; j < comps.Count; j++)
+                if (comps[j] is ParticleSystem p && !p.destroyed) act(p);
+            EachBelow(children[i], act);
+        }
     }
 
     void PlaySelf()

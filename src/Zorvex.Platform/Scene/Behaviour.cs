@@ -65,7 +65,9 @@ public abstract class Behaviour : Component
         if (enableCalled) return;
         enableCalled = true;
         InternalEnable();
-        Guard(OnEnable, nameof(OnEnable));
+        // Called straight, not through Guard: a method group makes a new delegate at every switch on and off.
+        try { OnEnable(); }
+        catch (Exception e) { HookFailed(e, nameof(OnEnable)); }
     }
 
     internal void CallDisable()
@@ -73,7 +75,8 @@ public abstract class Behaviour : Component
         if (!enableCalled) return;
         enableCalled = false;
         InternalDisable();
-        Guard(OnDisable, nameof(OnDisable));
+        try { OnDisable(); }
+        catch (Exception e) { HookFailed(e, nameof(OnDisable)); }
     }
 
     internal override void InternalAdopted()

@@ -107,31 +107,62 @@ public sealed class SceneWorld
         else c.InternalEnable();
     }
 
+    // Activation walks copies of the lists, since a hook may add, remove or re-parent while it runs. The copies
+    // are rented, so that pooled objects switched on and off every shot cost no garbage.
     internal void Activate(GameObject g)
     {
         if (!g.activeInHierarchy) return;
-        foreach (var c in g.components.ToArray())
+        var comps = Snapshot(g.components, out int nc);
+        try
         {
-            if (!g.activeInHierarchy) return;
-            AwakeAndEnable(c);
+            for (int i = 0; i < nc; i++)
+            {
+                if (!g.activeInHierarchy) return;
+                AwakeAndEnable(comps[i]);
+            }
         }
-        foreach (var child in g.transform.children.ToArray())
-            if (child.owner.activeSelf) Activate(child.owner);
+        finally { System.Buffers.ArrayPool<Component>.Shared.Return(comps, true); }
+        var kids = Snapshot(g.transform.children, out int nk);
+        try
+        {
+            for (int i = 0; i < nk; i++)
+                if (kids[i].owner.activeSelf) Activate(kids[i].owner);
+        }
+        finally { System.Buffers.ArrayPool<Transform>.Shared.Return(kids, true); }
     }
 
     internal void Deactivate(GameObject g)
     {
-        foreach (var child in g.transform.children.ToArray())
-            if (child.owner.activeSelf) Deactivate(child.owner);
-        foreach (var c in g.components.ToArray())
+        var kids = Snapshot(g.transform.children, out int nk);
+        try
         {
-            if (c is Behaviour b)
-            {
-                Routines.StopAll(b);
-                if (b.awoken && b.enabled) b.CallDisable();
-            }
-            else if (c.awoken) c.InternalDisable();
+            for (int i = 0; i < nk; i++)
+                if (kids[i].owner.activeSelf) Deactivate(kids[i].owner);
         }
+        finally { System.Buffers.ArrayPool<Transform>.Shared.Return(kids, true); }
+        var comps = Snapshot(g.components, out int nc);
+        try
+        {
+            for (int i = 0; i < nc; i++)
+            {
+                var c = comps[i];
+                if (c is Behaviour b)
+                {
+                    Routines.StopAll(b);
+                    if (b.awoken && b.enabled) b.CallDisable();
+                }
+                else if (c.awoken) c.InternalDisable();
+            }
+        }
+        finally { System.Buffers.ArrayPool<Component>.Shared.Return(comps, true); }
+    }
+
+    static T[] Snapshot<T>(List<T> list, out int count)
+    {
+        count = list.Count;
+        var copy = System.Buffers.ArrayPool<T>.Shared.Rent(Math.Max(count, 1));
+        list.CopyTo(copy);
+        return copy;
     }
 
     internal void StopRoutinesOf(Behaviour b) => Routines.StopAll(b);
