@@ -1,10 +1,7 @@
 using System.Numerics;
-using Zorvex.Game;
 using Zorvex.Game.Presentation.Effects;
 using Zorvex.Game.Run.Controller;
-using Zorvex.Game.Scene;
 using Zorvex.Game.Ui.Hud;
-using Zorvex.Platform.Hosting;
 
 namespace Zorvex.Bench;
 
@@ -19,12 +16,7 @@ public sealed class EffectsBench : IBenchmark
 
     public void Run(BenchReport report)
     {
-        using var host = new HeadlessHost(HeadlessHost.NewDataFolder("zorvex-bench"), seed: 42);
-        GameScenes.RegisterAll();
-        host.Boot(MainScene.BuildIndex);
-        host.Step(30);
-        var gm = GameManager.gameManager;
-        gm.StartGame();
+        using var host = BenchRun.StartNormal(out var gm);
         gm.currentScore = gm.scoreThresholds[^1] + 10;
         host.Step(120);
         gm.CancelInvoke();
@@ -37,31 +29,31 @@ public sealed class EffectsBench : IBenchmark
             Fire(ship, frame++);
             host.Step();
         }, warmup: 600);
-        var pools = ParticlePoolManager.particlePoolManager;
-        report.Line($"live now: shots {pools.laserEffectPool.LiveCount}, explosions {pools.obstacleDestructionExplosionPool.LiveCount}, red shots {pools.blackHoleEffectPool.LiveCount}; score {gm.currentScore:F0}");
+        var pools = ParticlePoolManager.particlePoolManager!;
+        report.Line($"live now: shots {pools.laserEffectPool!.LiveCount}, explosions {pools.obstacleDestructionExplosionPool!.LiveCount}, red shots {pools.blackHoleEffectPool!.LiveCount}; score {gm.currentScore:F0}");
     }
 
     static void Fire(Zorvex.Platform.Scene.Transform ship, int frame)
     {
-        var p = ParticlePoolManager.particlePoolManager;
+        var p = ParticlePoolManager.particlePoolManager!;
         var at = ship.position + ship.up * 0.7f + ship.forward * 0.7f;
         var ahead = ship.position + ship.forward * 6f;
         if (frame % 6 == 0)
         {
-            p.laserMuzzlePurple.PlayParticleEffect(at, ship.rotation, ship);
-            p.laserEffectPool.PlayParticleEffect(at, ship.rotation, true);
+            p.laserMuzzlePurple!.PlayParticleEffect(at, ship.rotation, ship);
+            p.laserEffectPool!.PlayParticleEffect(at, ship.rotation, true);
         }
         if (frame % 20 == 0)
         {
-            p.laserImpactEffectPool.PlayParticleEffect(ahead, ship.rotation);
-            p.obstacleDestructionExplosionPool.PlayParticleEffect(ahead, ship.rotation);
-            DynamicTextManager.CreateText(ahead, "25", DynamicTextManager.defaultData, ship.rotation);
-            p.coinsImpactEffectPool.PlayParticleEffect(ahead + Vector3.UnitX);
+            p.laserImpactEffectPool!.PlayParticleEffect(ahead, ship.rotation);
+            p.obstacleDestructionExplosionPool!.PlayParticleEffect(ahead, ship.rotation);
+            DynamicTextManager.CreateText(ahead, "25", DynamicTextManager.defaultData!, ship.rotation);
+            p.coinsImpactEffectPool!.PlayParticleEffect(ahead + Vector3.UnitX);
         }
         if (frame % 60 == 0)
         {
-            p.blackHoleEffectPool.PlayParticleEffect(ahead, ship.rotation, ship);
-            p.blackHoleEffectPoolPurple.PlayParticleEffect(ahead, ship.rotation, ship);
+            p.blackHoleEffectPool!.PlayParticleEffect(ahead, ship.rotation, ship);
+            p.blackHoleEffectPoolPurple!.PlayParticleEffect(ahead, ship.rotation, ship);
         }
     }
 }

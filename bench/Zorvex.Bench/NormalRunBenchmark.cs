@@ -18,12 +18,7 @@ public sealed class NormalRunBenchmark : IBenchmark
 
     public void Run(BenchReport report)
     {
-        using var host = new HeadlessHost(HeadlessHost.NewDataFolder("zorvex-bench"), seed: 42);
-        GameScenes.RegisterAll();
-        host.Boot(MainScene.BuildIndex);
-        host.Step(30);
-        var gm = GameManager.gameManager!;
-        gm.StartGame();
+        using var host = BenchRun.StartNormal(out var gm);
         int frame = 0;
         report.Measure("frame of a five-minute Normal run", Frames, () =>
         {
