@@ -131,9 +131,6 @@ public static class EnemyTuning
     public const float TwinFireRate = 3.5f;
     public const float SiloFireRate = 4f;
 
-    /// <summary>Seconds a red or purple shot flies before it shrinks away (its glow's duration).</summary>
-    public const float ShotLifetime = 4f;
-
     /// <summary>Length in units of the pylon's beam.</summary>
     public const float BeamLength = 7f;
 }
