@@ -164,7 +164,7 @@ public sealed class CloudSaveTests : IDisposable
 
         stand.Open();
         Assert.Equal(reads, TestRecord.Coins.Value);
-        Assert.Equal(1100, TestRecord.Coins.Totals.Count(t => t.Key.StartsWith('d')));
+        Assert.Equal(1100, TestRecord.Coins.Totals.Count(t => t.Key.StartsWith('d') && t.Key != layer.DeviceId));
         Assert.Empty(Directory.GetFiles(stand.Folder("a"), "*.corrupt-*"));
     }
 
