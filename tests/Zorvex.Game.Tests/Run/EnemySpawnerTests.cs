@@ -282,7 +282,7 @@ public class EnemySpawnerTests
         using var f = new RunFixture(normalBest: 500);
         foreach (var m in new[] { GameMode.Normal, GameMode.Snake }) Table(f, m, () => Entry(Array.Empty<Spawner>()));
         f.Start(mode);
-        var effects = ParticlePoolManager.particlePoolManager.effectsParent;
+        var effects = ParticlePoolManager.particlePoolManager!.effectsParent;
         int Pods() => effects.Children.Count(c => c.name == "Pod");
         float start = Time.time;
 

@@ -14,10 +14,10 @@ namespace Zorvex.Game.Tests.Run;
 
 public class EnemyTests
 {
-    static ParticlePoolManager Pools => ParticlePoolManager.particlePoolManager;
+    static ParticlePoolManager Pools => ParticlePoolManager.particlePoolManager!;
 
-    /// <summary>A pooled enemy of a kind of the scene's tables, shown on the surface a few units ahead of the ship.</summary>
-    static GameObject Show(RunFixture f, string kind, float ahead = 6f, float aside = 0f)
+    /// <summary>A pooled enemy of a kind of the scene's tables, shown on the surface ahead of the ship and aside of its fire.</summary>
+    static GameObject Show(RunFixture f, string kind, float ahead = 6f, float aside = 4f)
     {
         var template = new[] { f.Spawner.stageSettings, f.Spawner.orbitalStageSettings }.SelectMany(t => t)
             .SelectMany(e => e.spawners).Select(s => s.enemyToSpawn!).First(t => t.name == kind);
@@ -100,14 +100,14 @@ public class EnemyTests
         f.Host.Step(2);
         Assert.False(shot.activeSelf);
         Assert.Equal(life.maxHealth - 1, life.currentHealth);
-        Assert.Equal(1, Pools.laserImpactEffectPool.LiveCount);
+        Assert.Equal(1, Pools.laserImpactEffectPool!.LiveCount);
 
         var shielded = Bare(3, e => e.shield = true);
         var passing = Shot(shielded.transform.position);
         f.Host.Step(2);
         Assert.True(passing.activeSelf);
         Assert.Equal(3, shielded.currentHealth);
-        Assert.Equal(1, Pools.laserImpactEffectPool.LiveCount);
+        Assert.Equal(1, Pools.laserImpactEffectPool!.LiveCount);
     }
 
     [Fact]
@@ -117,7 +117,7 @@ public class EnemyTests
         var dart = Show(f, "Dart");
         var life = dart.GetComponent<DestroyableEnemy>()!;
         float score = f.Gm.currentScore;
-        int heavy = Vibrations.vibrations.Pulses(HapticStrength.Heavy);
+        int heavy = Vibrations.vibrations!.Pulses(HapticStrength.Heavy);
         int killed = f.Ship.enemiesDestroyed;
         int drops = f.Drops;
 
@@ -129,10 +129,10 @@ public class EnemyTests
         Assert.False(dart.activeSelf);
         Assert.DoesNotContain(dart.transform, f.Gm.affectors);
         Assert.Equal(score + life.scoreToAdd, f.Gm.currentScore);
-        Assert.Equal(heavy + 1, Vibrations.vibrations.Pulses(HapticStrength.Heavy));
+        Assert.Equal(heavy + 1, Vibrations.vibrations!.Pulses(HapticStrength.Heavy));
         Assert.Equal(killed + 1, f.Ship.enemiesDestroyed);
         Assert.Equal(drops + 1, f.Drops);
-        Assert.Equal(1, Pools.obstacleDestructionExplosionPool.LiveCount);
+        Assert.Equal(1, Pools.obstacleDestructionExplosionPool!.LiveCount);
         Assert.Equal(life.maxHealth, life.currentHealth);
         Assert.False(life.boxCollider!.enabled);
     }
@@ -275,7 +275,7 @@ public class EnemyTests
     public void A_dart_charges_along_the_planet_and_a_spiker_runs_for_where_the_ship_was()
     {
         using var f = new RunFixture();
-        var dart = Show(f, "Dart", ahead: 10f);
+        var dart = Show(f, "Dart", ahead: 10f, aside: -4f);
         var start = dart.transform.position;
         var spiker = Show(f, "Spiker", ahead: 10f, aside: 4f);
         var target = spiker.GetComponent<MoveTowardsPlayer>()!.positionToGo;
