@@ -136,7 +136,7 @@ internal sealed class FontLibrary : IFontMetrics, IDisposable
 
     public void WantText(string text)
     {
-        bool ja = HasKana(text);
+        bool ja = IsJapanese(text);
         for (int i = 0; i < text.Length; i++)
         {
             int cp = text[i];
@@ -144,6 +144,13 @@ internal sealed class FontLibrary : IFontMetrics, IDisposable
             Want(cp, ja);
         }
     }
+
+    /// <summary>
+    /// Whether a text's Han characters take the Japanese forms: it has kana, or Japanese is the selected
+    /// language (a label of kanji only, such as 設定, is Japanese then).
+    /// </summary>
+    public static bool IsJapanese(string text) =>
+        HasKana(text) || Zorvex.Platform.Localization.Localization.SelectedLocale?.Code == "ja";
 
     public static bool HasKana(string text)
     {

@@ -239,7 +239,7 @@ internal sealed class UiRenderer : IDisposable
         var layout = label.GetLayout();
         if (layout.glyphs.Count == 0) return;
         var m = rt.transform.localToWorldMatrix;
-        bool ja = FontLibrary.HasKana(label.text);
+        bool ja = FontLibrary.IsJapanese(label.text);
         int line = -1;
         Vector2 origin = default;
         foreach (var g in layout.glyphs)

@@ -8,7 +8,10 @@ namespace Zorvex.Desktop.Ui;
 
 /// <summary>
 /// Check screens: ZORVEX_UI_SHOWCASE=locales puts one label per locale over the scene, its own name and a short
-/// sentence in it, to see which scripts the machine's fonts draw; =world hangs a world-space label over the ship.
+/// sentence in it, to see which scripts the machine's fonts draw; =world hangs a world-space label over the ship;
+/// =options, =ships, =quit, =pause, =continue and =result open that screen of the game (a run is started for the
+/// last three; the result counts up a made-up score of 48,210 and 37 coins). A language code after a colon
+/// (=options:fr) selects that language first.
 /// </summary>
 internal sealed class UiShowcase
 {
@@ -27,6 +30,7 @@ internal sealed class UiShowcase
         var mode = Mode;
         if (mode == null) return null;
         if (mode == "world") return World();
+        if (GameScreens.Open(mode)) return new UiShowcase();
         if (mode != "locales") return null;
         var canvas = UiObjects.CreateCanvas("Locale showcase", 100);
         var back = UiObjects.Create("back", canvas.transform, Vector2.Zero).Stretch();

@@ -95,6 +95,10 @@ public static class MainScene
         gm.stagesMinSpeed = RunTuning.StagesMinSpeed.ToArray();
         gm.stagesColor = RunTuning.StagesColor.ToArray();
         RunScreens.Build(gm, ship, menus);
+        var options = Ui.Options.Options.options!;
+        options.normalCamera = director.normalVirtualCamera;
+        options.skyCamera = director.cameraAirFreeLook;
+        options.impactCamera = director.impactVirtualCamera;
         gm.gameStartEffects = gm.stagesColor.Select((c, i) =>
             Effects.Burst("StageReached" + (i + 1), ship.transform, new Vector3(0f, RunTuning.RideHeight, 2f), c, 60, 6f, 0.35f)).ToArray();
         gm.fireworks = new[]

@@ -38,7 +38,7 @@ internal static class StateObjects
         utils.noHeadStarts = Pulse("No Head Starts Animation");
         utils.continueCountDown = new GameObject("Continue Count Down").AddComponent<ContinueCountDown>();
         utils.huntMenu = new GameObject("Hunt Menu").AddComponent<HuntMenu>();
-        utils.shipsBack = new GameObject("Ships Back").AddComponent<Button>();
+        utils.shipsBack = menus.shipsMenu.GetComponent<GoBackAndroid>()!.backMenuButton!;
         utils.textToRefresh.AddRange(HudObjects.WalletCounters(menus.mainMenu.transform, out var coinIcon, out var gemIcon));
         HudObjects.RewardFlights(coinIcon, gemIcon);
 
@@ -51,7 +51,6 @@ internal static class StateObjects
         level.currentLevelText = new GameObject("Current Level Text").AddComponent<Label>();
         level.nextLevelText = new GameObject("Next Level Text").AddComponent<Label>();
 
-        menus.shipsMenu = ScreenKit.Hidden("Ships Menu").AddComponent<MenuAnimations>();
         new GameObject("Analytics").AddComponent<MyAnalyticsService>();
         ships.purchaseSound = new GameObject("Purchase Sound").AddComponent<AudioSource>();
         ships.purchaseSound.clip = Sounds.Purchase;

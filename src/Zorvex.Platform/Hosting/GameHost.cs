@@ -55,6 +55,7 @@ public class GameHost : IDisposable
         LayerMask.ResetNames();
         Physics.Physics.ResetSettings();
         Services.InputMappingClient.Reset();
+        Services.LocalNotifications.Reset();
         Services.Configuration.Load(options.DataFolder);
         Prefs.Store = new PreferencesStore(Path.Combine(options.DataFolder, "prefs.json"));
     }

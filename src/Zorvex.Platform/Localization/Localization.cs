@@ -192,7 +192,8 @@ public static class Localization
 
     static Locale? PickAtStart()
     {
-        var stored = Prefs.GetString(PreferenceKey, "");
+        // Any text is checked against the list below; another kind of value is bad input and is warned about.
+        var stored = Prefs.GetString(PreferenceKey, "", _ => true);
         if (stored.Length > 0)
         {
             var hit = available.FirstOrDefault(l => l.ToString() == stored || l.Code == stored || l.Name == stored);

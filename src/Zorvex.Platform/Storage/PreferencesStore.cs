@@ -120,6 +120,38 @@ public sealed class PreferencesStore
         return v.kind == Kind.Text ? v.s ?? defaultValue : defaultValue;
     }
 
+    // Keys already warned about: a setting read again and again (a panel opened often) warns once.
+    readonly HashSet<string> warned = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// A setting that must hold an integer passing <paramref name="valid"/>: missing gives the default quietly;
+    /// another kind or a value that fails gives the default with one warning (the stored value is left as it is).
+    /// </summary>
+    public int GetInt(string key, int defaultValue, Func<int, bool> valid) =>
+        Checked(key, defaultValue, Kind.Int, v => v.i, valid, "an integer");
+
+    public float GetFloat(string key, float defaultValue, Func<float, bool> valid) =>
+        Checked(key, defaultValue, Kind.Float, v => v.f, valid, "a number");
+
+    public string GetString(string key, string defaultValue, Func<string, bool> valid) =>
+        Checked(key, defaultValue, Kind.Text, v => v.s ?? "", valid, "a text");
+
+    T Checked<T>(string key, T defaultValue, Kind kind, Func<Value, T> read, Func<T, bool> valid, string what)
+    {
+        if (!values.TryGetValue(key, out var v)) return defaultValue;
+        string? problem = v.kind != kind ? $"is not {what}" : !valid(read(v)) ? $"holds {Describe(v)}, out of range" : null;
+        if (problem == null) return read(v);
+        if (warned.Add(key)) Log.Warning($"The setting \"{key}\" {problem}; its default {defaultValue} is used.");
+        return defaultValue;
+    }
+
+    static string Describe(Value v) => v.kind switch
+    {
+        Kind.Int => v.i.ToString(CultureInfo.InvariantCulture),
+        Kind.Float => v.f.ToString(CultureInfo.InvariantCulture),
+        _ => $"\"{v.s}\"",
+    };
+
     public void SetInt(string key, int value)
     {
         if (values.TryGetValue(key, out var old) && old.kind == Kind.Int && old.i == value) return;
@@ -157,6 +189,10 @@ public static class Prefs
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
     public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
     public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
+    /// <summary>A setting checked by kind and by <paramref name="valid"/>; see <see cref="PreferencesStore.GetInt(string, int, Func{int, bool})"/>.</summary>
+    public static int GetInt(string key, int defaultValue, Func<int, bool> valid) => Store.GetInt(key, defaultValue, valid);
+    public static float GetFloat(string key, float defaultValue, Func<float, bool> valid) => Store.GetFloat(key, defaultValue, valid);
+    public static string GetString(string key, string defaultValue, Func<string, bool> valid) => Store.GetString(key, defaultValue, valid);
     public static void SetInt(string key, int value) => Store.SetInt(key, value);
     public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
     public static void SetString(string key, string value) => Store.SetString(key, value);

@@ -18,6 +18,11 @@ public sealed class Canvas : Behaviour
     public Vector2 referenceResolution = new(1080, 1920);
     /// <summary>0 scales by width, 1 by height, between them the geometric blend.</summary>
     public float matchWidthOrHeight = 0.5f;
+    /// <summary>
+    /// Scales so that the whole reference rectangle fits inside the window (the smaller of the two ratios), so a
+    /// portrait layout stays whole in a landscape window; <see cref="matchWidthOrHeight"/> is then not used.
+    /// </summary>
+    public bool fitInside;
     /// <summary>Higher draws later, over lower ones, and is hit first.</summary>
     public int sortingOrder;
 
@@ -28,6 +33,7 @@ public sealed class Canvas : Behaviour
 
     public float ScaleFor(int width, int height)
     {
+        if (fitInside) return Math.Min(width / referenceResolution.X, height / referenceResolution.Y);
         float lw = MathF.Log2(width / referenceResolution.X), lh = MathF.Log2(height / referenceResolution.Y);
         return MathF.Pow(2f, lw + (lh - lw) * Math.Clamp(matchWidthOrHeight, 0f, 1f));
     }

@@ -35,14 +35,14 @@ public class AudioManagerTests
 
     [Theory]
     [InlineData(0.5f, 0f, -6.0189f, -80f, false)]
-    [InlineData(-0.5f, 1f, -80f, 0.000869f, true)]
+    [InlineData(-0.5f, 1f, 0.000869f, 0.000869f, true)]
     [InlineData(0.25f, 7f, -12.04f, 0.000869f, true)]
     public void Stored_volumes_are_applied_at_start(float music, float sound, float musicDb, float soundDb, bool warned)
     {
         using var f = new SceneAudioFixture(("MusicVolume", music), ("SoundVolume", sound));
         Assert.Equal(musicDb, f.Param("MusicVolume"), 2);
         Assert.Equal(soundDb, f.Param("SoundVolume"), 2);
-        Assert.Equal(warned, Log.Said(LogLevel.Warning, "stored volume"));
+        Assert.Equal(warned, Log.Said(LogLevel.Warning, "out of range"));
     }
 
     [Fact]

@@ -175,9 +175,9 @@ public class RunControllerTests
         Assert.Equal(0, f.Gm.currentStage);
         Assert.Equal(0, RunAudio.currentSong);
         Assert.Equal(22000f, RunAudio.lowpass);
-        Assert.True(MenusManager.menusManager!.mainMenu.activeSelf);
-        Assert.False(MenusManager.menusManager!.inGameMenu.activeSelf);
+        Assert.True(MenusManager.menusManager!.mainMenu.gameObject.activeSelf);
         f.Host.RunSeconds(3f);
+        Assert.False(MenusManager.menusManager!.inGameMenu.gameObject.activeSelf);
         Assert.Equal(0f, f.Gm.currentScore);
         Assert.Equal(f.Gm.initialSpeed, f.Gm.playerMoveSpeed, 3);
         Assert.Equal(0, f.Drops);
@@ -249,6 +249,13 @@ public class RunControllerTests
         {
             Assert.Equal(0f, Time.timeScale);
             Assert.True(pauseMenu.activeSelf);
+        }
+        else if (situation == PauseSituation.Paused && escape)
+        {
+            // The run controller leaves it alone; the pause screen's own back key is its resume button.
+            Assert.Equal(0f, Time.timeScale);
+            Assert.NotNull(f.Gm.pauseRoutine);
+            Assert.True(f.Gm.resumeGameCountdown.gameObject.activeSelf);
         }
         else
         {
@@ -494,7 +501,7 @@ public class RunControllerTests
         Assert.False(f.Spawner.spawnEnemies);
         Assert.Equal(0, f.Drops);
         Assert.Equal(score, f.Gm.currentScore);
-        Assert.True(MenusManager.menusManager!.inGameMenu.activeSelf);
+        Assert.True(MenusManager.menusManager!.inGameMenu.gameObject.activeSelf);
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using Zorvex.Platform.Tweening;
+using Zorvex.Game.Ui.Menus;
 using Zorvex.Game.Run.Controller;
 using Zorvex.Game.State;
 
@@ -259,10 +261,11 @@ public class ScoreAndStageTests
         f.Start(mode);
         f.Gm.SetStage(from, 0);
         f.Gm.CancelPowerupsDisapearAnimation();
-        int appear = f.Gm.powerupsAnimations!.appearCount;
+        var buttons = f.Gm.powerupsAnimations!.specifiMenuAnimations[0];
+        MenuTweens.Complete(buttons.appearString);
         int effects = f.Gm.stageEffectsPlayed;
         f.Gm.SetStage(to, 0);
-        Assert.Equal(slideIn ? 1 : 0, f.Gm.powerupsAnimations!.appearCount - appear);
+        Assert.Equal(slideIn, Tweens.IsTweening(buttons.appearString, playingOnly: true));
         Assert.Equal(slideIn, f.Gm.IsInvoking(nameof(GameManager.DisapearPowerupsAnimation)));
         // The stage-reached effect plays on a real change to any stage but the first.
         Assert.Equal(from != to && to != 0 ? 1 : 0, f.Gm.stageEffectsPlayed - effects);
@@ -273,17 +276,18 @@ public class ScoreAndStageTests
     {
         using var f = new RunFixture(normalBest: 100);
         f.Gm.StartGame();
-        int gone = f.Gm.powerupsAnimations!.disappearCount;
+        var leaving = f.Gm.powerupsAnimations!.specifiMenuAnimations[0].disappearString;
         f.Host.RunSeconds(7.9f);
-        Assert.Equal(gone, f.Gm.powerupsAnimations!.disappearCount);
+        Assert.False(Tweens.IsTweening(leaving, playingOnly: true));
         f.Host.RunSeconds(0.2f);
-        Assert.Equal(gone + 1, f.Gm.powerupsAnimations!.disappearCount);
+        Assert.True(Tweens.IsTweening(leaving, playingOnly: true));
 
+        f.Host.RunSeconds(1f);
         f.Gm.StartInvokeDisappearAnimation();
         f.Gm.GoToMainMenu();
         Assert.False(f.Gm.powerupsAnimations!.gameObject.activeSelf);
         f.Host.RunSeconds(8.5f);
-        Assert.Equal(gone + 1, f.Gm.powerupsAnimations!.disappearCount);
+        Assert.False(Tweens.IsTweening(leaving, playingOnly: true));
     }
 
     [Theory]

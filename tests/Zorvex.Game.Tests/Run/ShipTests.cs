@@ -184,7 +184,9 @@ public class ShipTests
     public void The_sky_ghost_fraction_is_the_setting_plus_a_tenth_per_stage(float? setting, int stage, float fraction)
     {
         using var f = new RunFixture(normalBest: 100);
+        // The options store their scroll bar's first value at start; a missing setting is one never stored.
         if (setting is float s) Prefs.SetFloat("skyRotation", s);
+        else Prefs.DeleteKey("skyRotation");
         f.Ship.SetSkyRotation(stage);
         Assert.Equal(fraction, f.Ship.slowerPlayerRotation, 4);
     }

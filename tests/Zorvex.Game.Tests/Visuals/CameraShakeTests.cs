@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zorvex.Game.Presentation.Camera;
 using Zorvex.Game.Tests.Run;
+using Zorvex.Game.Ui.Options;
 using Zorvex.Platform.Storage;
 using Zorvex.Platform.Timing;
 
@@ -8,6 +9,14 @@ namespace Zorvex.Game.Tests.Visuals;
 
 public class CameraShakeTests
 {
+    /// <summary>The scene once the options' first-launch preview shake is over.</summary>
+    static RunFixture Settled()
+    {
+        var f = new RunFixture();
+        f.Host.RunSeconds(0.5f);
+        return f;
+    }
+
     static float[] Gains(CameraShake s) => new[]
     {
         s.normalCamera!.noise.amplitudeGain, s.impactCamera!.noise.amplitudeGain, s.flyCamera!.GetRig(0).noise.amplitudeGain,
@@ -18,7 +27,7 @@ public class CameraShakeTests
     [InlineData(true, 0.8f)]
     public void A_kill_or_a_hit_shakes_the_three_cameras_for_its_time_of_game_time(bool hit, float seconds)
     {
-        using var f = new RunFixture();
+        using var f = Settled();
         var shake = f.Ship.cameraShake!;
         if (hit) shake.ShakeOnCollision(); else shake.ShakeOnDestroyEnemy();
         Assert.All(Gains(shake), g => Assert.Equal(3f, g));
@@ -36,7 +45,7 @@ public class CameraShakeTests
     [Fact]
     public void A_hit_soon_after_a_kill_is_cut_off_by_the_kill_timer()
     {
-        using var f = new RunFixture();
+        using var f = Settled();
         var shake = f.Ship.cameraShake!;
         shake.ShakeOnDestroyEnemy();
         f.Host.RunSeconds(0.3f);
@@ -52,9 +61,9 @@ public class CameraShakeTests
     [InlineData(Block.ShipSwitchOff)]
     public void With_shakes_off_in_the_settings_or_by_the_ship_neither_kills_nor_hits_shake(Block block)
     {
-        using var f = new RunFixture();
+        using var f = Settled();
         var shake = f.Ship.cameraShake!;
-        if (block == Block.SettingOff) Prefs.SetInt(CameraShake.CameraShakesKey, 0);
+        if (block == Block.SettingOff) Options.options!.CameraShakesOff();
         else shake.canShake = false;
         shake.ShakeOnDestroyEnemy();
         shake.ShakeOnCollision();
@@ -64,7 +73,7 @@ public class CameraShakeTests
     [Fact]
     public void The_gain_moves_the_drawn_camera()
     {
-        using var f = new RunFixture();
+        using var f = Settled();
         var cam = Platform.Rendering.Camera.main!.transform;
         var shake = f.Ship.cameraShake!;
         f.Host.RunSeconds(2f);
@@ -93,7 +102,7 @@ public class CameraShakeTests
     [Fact]
     public void The_positional_jitter_stays_within_its_radius_and_puts_the_rig_back_when_it_runs_out()
     {
-        using var f = new RunFixture();
+        using var f = Settled();
         var shake = f.Ship.cameraShake!;
         var rig = shake.camTransform;
         var home = rig.localPosition;

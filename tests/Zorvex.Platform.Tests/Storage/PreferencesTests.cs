@@ -22,6 +22,33 @@ public sealed class PreferencesTests : IDisposable
         Directory.Delete(dir, true);
     }
 
+    public static IEnumerable<object?[]> CheckedReads => new object?[][]
+    {
+        // what is stored (null: nothing), value read, warned
+        new object?[] { null, 1, false },
+        new object?[] { 0, 0, false },
+        new object?[] { 7, 1, true },
+        new object?[] { "on", 1, true },
+        new object?[] { 0.5f, 1, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(CheckedReads))]
+    public void A_checked_setting_reads_its_default_with_one_warning_when_of_another_kind_or_out_of_range(object? stored, int read, bool warned)
+    {
+        var p = new PreferencesStore(FilePath);
+        switch (stored)
+        {
+            case int i: p.SetInt("vibration", i); break;
+            case string t: p.SetString("vibration", t); break;
+            case float x: p.SetFloat("vibration", x); break;
+        }
+        for (int n = 0; n < 3; n++) Assert.Equal(read, p.GetInt("vibration", 1, v => v is 0 or 1));
+        Assert.Equal(warned ? 1 : 0, Log.Recent.Count(e => e.Level == LogLevel.Warning && e.Message.Contains("\"vibration\"")));
+        // The bad value is kept as it was: reading never writes.
+        Assert.Equal(stored != null, p.HasKey("vibration"));
+    }
+
     [Fact]
     public void Values_survive_a_reload_with_their_kinds()
     {

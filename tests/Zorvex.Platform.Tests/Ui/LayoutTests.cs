@@ -24,6 +24,25 @@ public class LayoutTests
         Assert.Equal(w / cw, canvas.scaleFactor, 3);
     }
 
+    // window size, expected canvas size when the whole reference must fit inside the window
+    [Theory]
+    [InlineData(540, 960, 1080, 1920)]
+    [InlineData(960, 540, 3413.3f, 1920)]
+    [InlineData(1080, 1920, 1080, 1920)]
+    [InlineData(800, 1920, 1080, 2592)]
+    public void A_fit_inside_canvas_keeps_the_whole_reference_in_the_window(int w, int h, float cw, float ch)
+    {
+        using var t = new TestScene();
+        t.Host.Resize(w, h);
+        var canvas = UiObjects.CreateCanvas();
+        canvas.fitInside = true;
+        t.Step();
+        var size = canvas.rectTransform.size;
+        Assert.Equal(cw, size.X, 1);
+        Assert.Equal(ch, size.Y, 1);
+        Assert.True(size.X >= 1080f - 0.01f && size.Y >= 1920f - 0.01f);
+    }
+
     public static IEnumerable<object[]> Anchors => new object[][]
     {
         // window, anchorMin, anchorMax, pivot, sizeDelta, anchoredPos -> screen rect x, y, w, h (pixels, y up)

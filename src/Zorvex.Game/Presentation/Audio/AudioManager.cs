@@ -1,5 +1,4 @@
 using Zorvex.Platform.Audio;
-using Zorvex.Platform.Logging;
 using Zorvex.Platform.Scene;
 using Zorvex.Platform.Storage;
 
@@ -50,13 +49,10 @@ public sealed class AudioManager : Behaviour
 
     static float ClampVolume(float v) => float.IsNaN(v) ? 1f : Math.Clamp(v, 0f, 1f);
 
-    void ApplyStored(string parameter)
-    {
-        float v = Prefs.GetFloat(parameter, 1f);
-        if (!(v >= 0f && v <= 1f))
-            Log.Warning($"The stored volume \"{parameter}\" is {v}, outside 0 to 1; {ClampVolume(v)} is used.");
-        audioMixer?.SetFloat(parameter, ToDecibels(v));
-    }
+    /// <summary>A stored linear volume; one out of 0 to 1 or not a number is bad input and reads as full volume.</summary>
+    public static float StoredVolume(string key) => Prefs.GetFloat(key, 1f, v => v is >= 0f and <= 1f);
+
+    void ApplyStored(string parameter) => audioMixer?.SetFloat(parameter, ToDecibels(StoredVolume(parameter)));
 
     void SetVolume(string parameter, float v)
     {

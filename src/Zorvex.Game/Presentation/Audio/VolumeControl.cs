@@ -1,5 +1,4 @@
 using Zorvex.Platform.Scene;
-using Zorvex.Platform.Storage;
 using Zorvex.Platform.Ui;
 
 namespace Zorvex.Game.Presentation.Audio;
@@ -12,7 +11,7 @@ public sealed class VolumeControl : Behaviour
 
     protected override void OnEnable()
     {
-        if (musicSlider != null) musicSlider.value = Prefs.GetFloat("MusicVolume", 1f);
-        if (soundSlider != null) soundSlider.value = Prefs.GetFloat("SoundVolume", 1f);
+        if (musicSlider != null) musicSlider.value = AudioManager.StoredVolume(AudioManager.Instance?.musicVolumeParameter ?? "MusicVolume");
+        if (soundSlider != null) soundSlider.value = AudioManager.StoredVolume(AudioManager.Instance?.soundVolumeParameter ?? "SoundVolume");
     }
 }

@@ -38,8 +38,8 @@ public sealed class CameraShake : Behaviour
     /// <summary>How long a hit shakes, in seconds of game time.</summary>
     public const float HitShakeTime = 0.8f;
 
-    /// <summary>The stored camera-shake setting (on unless the player switched it off).</summary>
-    public static bool ShakesSetting => Prefs.GetInt(CameraShakesKey, 1) != 0;
+    /// <summary>The player's camera-shake setting: the options' switch, or the stored one before the options start.</summary>
+    public static bool ShakesSetting => Ui.Options.Options.options is { } o ? o.cameraShake : Prefs.GetInt(CameraShakesKey, 1) != 0;
     public const string CameraShakesKey = "cameraShakes";
 
     protected override void Awake()

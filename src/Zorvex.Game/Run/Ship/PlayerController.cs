@@ -306,7 +306,7 @@ public sealed partial class PlayerController : Behaviour
     /// <summary>The sky ghost's follow fraction for a stage: the stored setting plus a tenth per stage.</summary>
     public void SetSkyRotation(int stage)
     {
-        float a = Prefs.GetFloat("skyRotation", 0f);
+        float a = Ui.Options.Options.Fraction(Ui.Options.Options.SkyRotationKey, 0f);
         slowerPlayerRotation = a == 0f ? 0f : Mathf.Clamp(a + 0.1f * stage, 0f, 1f);
     }
 }

@@ -1,38 +1,49 @@
+using System.Collections;
 using Zorvex.Platform.Scene;
 
 namespace Zorvex.Game.Ui.Menus;
 
-/// <summary>Switches the main and in-game screens; the pause screen shows while paused.</summary>
+/// <summary>
+/// Switches the main, in-game and ships menus: the arriving menu is shown and plays its appear animations while
+/// the leaving one plays its disappear animations and is hidden 1 s of game time later.
+/// </summary>
 public sealed class MenusManager : Behaviour
 {
-    public static MenusManager? menusManager;
+    /// <summary>Game-time seconds a leaving menu stays up for its disappear animation.</summary>
+    public const float HideDelay = 1f;
+
+    public MenuAnimations mainMenu = null!;
+    public MenuAnimations inGameMenu = null!;
     public MenuAnimations shipsMenu = null!;
-    public GameObject mainMenu = null!;
-    public GameObject inGameMenu = null!;
     public GameObject pauseMenu = null!;
+    public static MenusManager? menusManager;
 
     protected override void Awake() => menusManager = this;
 
-    public void ActivateMainMenu() => Show(mainMenu, true);
-    public void DeactivateMainMenu() => Show(mainMenu, false);
-    public void ActivateinGameMenu() => Show(inGameMenu, true);
-    public void DeactivateinGameMenu() => Show(inGameMenu, false);
+    public void ActivateMainMenu() => Activate(mainMenu, inGameMenu);
 
-    static void Show(GameObject g, bool on)
+    public void DeactivateMainMenu() => mainMenu.DisappearAnimations();
+
+    public void ActivateinGameMenu() => Activate(inGameMenu, mainMenu, shipsMenu);
+
+    public void DeactivateinGameMenu() => inGameMenu.DisappearAnimations();
+
+    public void ActivateShipsMenu() => Activate(shipsMenu);
+
+    public void DeactivateShipsMenu() => shipsMenu.DisappearAnimations();
+
+    void Activate(MenuAnimations menu, params MenuAnimations[] leaving)
     {
-        if (g != null) g.SetActive(on);
+        StopAllCoroutines();
+        menu.gameObject.SetActive(true);
+        menu.AppearAnimations();
+        foreach (var m in leaving)
+            if (m != null) StartCoroutine(DeactivateMenu(m.gameObject));
+    }
+
+    public IEnumerator DeactivateMenu(GameObject menu)
+    {
+        yield return new WaitForSeconds(HideDelay);
+        menu.SetActive(false);
     }
 }
-
-/// <summary>The appear and disappear animations of a group of menu or HUD elements.</summary>
-public sealed class MenuAnimations : Behaviour
-{
-    public int appearCount;
-    public int disappearCount;
-
-    public void AppearAnimations() => appearCount++;
-    public void DisappearAnimations() => disappearCount++;
-}
-
-/// <summary>One element's own highlight animation.</summary>
-public sealed class SpecificMenuAnimation : Behaviour { }

@@ -1,0 +1,50 @@
+using Zorvex.Game.Run.Controller;
+using Zorvex.Game.Run.Ship;
+using Zorvex.Game.Ui.Menus;
+using Zorvex.Platform.Scene;
+using Zorvex.Platform.Timing;
+using L = Zorvex.Platform.Localization.Localization;
+
+namespace Zorvex.Desktop.Ui;
+
+/// <summary>Opens one of the game's screens for a look (the UI showcase's screen modes).</summary>
+internal static class GameScreens
+{
+    public static bool Open(string mode)
+    {
+        var parts = mode.Split(':', 2);
+        var gm = GameManager.gameManager;
+        var menus = MenusManager.menusManager;
+        var ship = PlayerController.playerController;
+        if (gm == null || menus == null || ship == null) return false;
+        if (parts.Length == 2)
+        {
+            // The localisation service must have started before a language is chosen.
+            if (!L.InitializationOperation.IsDone) return false;
+            if (L.GetLocale(parts[1]) is { } locale) L.SelectedLocale = locale;
+        }
+        switch (parts[0])
+        {
+            case "options": Find("OptionsPopup")?.SetActive(true); return true;
+            case "quit": Find("QuitPopup")?.SetActive(true); return true;
+            case "ships": menus.DeactivateMainMenu(); menus.ActivateShipsMenu(); return true;
+            case "pause": gm.StartGame(); gm.pauseButton.onClick.Invoke(); return true;
+            case "continue": gm.StartGame(); Time.timeScale = 0f; ship.gameOverMenu.SetActive(true); return true;
+            case "result":
+                gm.StartGame();
+                gm.currentScore = 48210;
+                ship.currentGameCoins = 37;
+                Time.timeScale = 0f;
+                ship.finalGameOverMenu.SetActive(true);
+                return true;
+            default: return false;
+        }
+    }
+
+    static GameObject? Find(string name)
+    {
+        foreach (var root in SceneWorld.Require().RootObjects)
+            if (root.transform.Find(name) is { } t) return t.gameObject;
+        return null;
+    }
+}

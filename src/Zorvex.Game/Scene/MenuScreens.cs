@@ -1,0 +1,156 @@
+using System.Numerics;
+using Zorvex.Game.Presentation.Audio;
+using Zorvex.Game.Run.Controller;
+using Zorvex.Game.Services.Haptics;
+using Zorvex.Game.Services.Notifications;
+using Zorvex.Game.Ui;
+using Zorvex.Game.Ui.Menus;
+using Zorvex.Game.Ui.Options;
+using Zorvex.Game.Ui.Popups;
+using Zorvex.Platform;
+using Zorvex.Platform.Scene;
+using Zorvex.Platform.Ui;
+
+namespace Zorvex.Game.Scene;
+
+/// <summary>
+/// The screens between runs: the main menu with its quit question, the ships menu (its hangar is still a
+/// placeholder) and the options with the language picker.
+/// </summary>
+internal static class MenuScreens
+{
+    public static void BuildMain(GameManager gm, MenusManager menus, Transform root, GameObject options)
+    {
+        var page = ScreenKit.Screen("MainMenu", root);
+        var t = page.transform;
+
+        var title = ScreenKit.Text("Title", t, "ZORVEX", 130f, new Vector2(1000, 160), new Vector2(0, 715));
+        title.color = ScreenKit.Accent;
+        title.fontStyle = FontStyle.Bold;
+
+        var modes = Block("Modes", t);
+        gm.startButton = ScreenKit.ButtonAt("PLAY", modes, new Vector2(0, -330), gm.StartGame, new Vector2(640, 170)).Localized("play");
+        ScreenKit.ButtonAt("SNAKE", modes, new Vector2(-350, -520), gm.StartSnakeGame, new Vector2(330, 130)).Localized("snake");
+        ScreenKit.ButtonAt("ORBITAL", modes, new Vector2(0, -520), gm.StartGameOrbital, new Vector2(330, 130)).Localized("orbital");
+        ScreenKit.ButtonAt("HARDCORE", modes, new Vector2(350, -520), gm.StartGameHardcore, new Vector2(330, 130)).Localized("hardcore");
+
+        var hangar = Block("Hangar", t);
+        var shipsButton = ScreenKit.ButtonAt("SHIPS", hangar, new Vector2(-180, -690), () => { }, new Vector2(340, 130)).Localized("ships");
+        ScreenKit.ButtonAt("OPTIONS", hangar, new Vector2(180, -690), () => options.SetActive(true), new Vector2(340, 130)).Localized("options");
+
+        // The daily screens of later work: shown, greyed and wired to nothing until they exist.
+        var later = Block("Later", t);
+        foreach (var (key, x) in new[] { ("quests", -350f), ("hunt", 0f), ("rewards", 350f) })
+            ScreenKit.ButtonAt(key.ToUpperInvariant(), later, new Vector2(x, 480), () => { }, new Vector2(320, 110)).Localized(key).interactable = false;
+        ScreenKit.Text("Soon", later, "Coming soon", 40f, new Vector2(900, 60), new Vector2(0, 395)).Localized("soon").color = new Color(0.7f, 0.75f, 0.85f);
+
+        menus.mainMenu = ScreenKit.Group(page,
+            ScreenKit.SlideInOut(title.gameObject, new Vector2(0, ScreenKit.OffScreen)),
+            ScreenKit.SlideInOut(modes.gameObject, new Vector2(0, -ScreenKit.OffScreen), 0.05f),
+            ScreenKit.SlideInOut(hangar.gameObject, new Vector2(0, -ScreenKit.OffScreen), 0.1f),
+            ScreenKit.SlideInOut(later.gameObject, new Vector2(0, ScreenKit.OffScreen), 0.15f));
+        page.AddComponent<GoBackAndroid>();
+
+        var ships = BuildShips(menus, root);
+        shipsButton.onClick.Bind(() =>
+        {
+            menus.DeactivateMainMenu();
+            menus.ActivateShipsMenu();
+        });
+        menus.shipsMenu = ships;
+    }
+
+    /// <summary>The quit question of the main menu's back key; yes closes the game.</summary>
+    public static GameObject BuildQuit(GameManager gm, MenusManager menus, Transform root)
+    {
+        var (page, shade, panel) = ScreenKit.Popup("QuitPopup", root, new Vector2(840, 520));
+        var popup = page.AddComponent<DefultPopup>();
+        popup.backFade = shade;
+        popup.popupPanel = panel;
+        popup._DropAimation = true;
+        ScreenKit.Text("Question", panel.transform, "Quit the game?", 64f, new Vector2(760, 160), new Vector2(0, 110)).Localized("quit");
+        ScreenKit.ButtonAt("YES", panel.transform, new Vector2(-195, -120), gm.QuitGame, new Vector2(330, 130)).Localized("yes").Default();
+        ScreenKit.ButtonAt("NO", panel.transform, new Vector2(195, -120), popup.ClosePanel, new Vector2(330, 130)).Localized("no");
+        menus.mainMenu.GetComponent<GoBackAndroid>()!.quitPopup = page;
+        return page;
+    }
+
+    static MenuAnimations BuildShips(MenusManager menus, Transform root)
+    {
+        var page = ScreenKit.Screen("ShipsMenu", root);
+        var t = page.transform;
+        var title = ScreenKit.Text("Title", t, "SHIPS", 110f, new Vector2(900, 180), new Vector2(0, 700)).Localized("ships");
+        title.fontStyle = FontStyle.Bold;
+        var body = ScreenKit.PanelAt("Hangar", t, new Vector2(900, 760), new Vector2(0, 40));
+        ScreenKit.Text("Soon", body.transform, "The hangar opens soon.", 56f, new Vector2(800, 300), Vector2.Zero).Localized("hangarSoon");
+        var back = ScreenKit.ButtonAt("BACK", t, new Vector2(0, -640), () => { }).Localized("back");
+        var group = ScreenKit.Group(page,
+            ScreenKit.SlideInOut(title.gameObject, new Vector2(0, ScreenKit.OffScreen)),
+            ScreenKit.PopInOut(body, 0.05f),
+            ScreenKit.SlideInOut(back.gameObject, new Vector2(0, -ScreenKit.OffScreen), 0.1f));
+        back.onClick.Bind(() =>
+        {
+            menus.DeactivateShipsMenu();
+            menus.ActivateMainMenu();
+            // The hangar that replaces this page hides it itself after its disappear animation.
+            menus.StartCoroutine(menus.DeactivateMenu(page));
+        });
+        page.AddComponent<GoBackAndroid>().backMenuButton = back;
+        page.SetActive(false);
+        return group;
+    }
+
+    /// <summary>The options popup: three switches, four scroll bars and the language picker.</summary>
+    public static GameObject BuildOptions(Transform root)
+    {
+        var (page, shade, panel) = ScreenKit.Popup("OptionsPopup", root, new Vector2(1000, 1640));
+        var popup = page.AddComponent<DefultPopup>();
+        popup.backFade = shade;
+        popup.popupPanel = panel;
+        var p = panel.transform;
+        ScreenKit.Text("Title", p, "OPTIONS", 96f, new Vector2(900, 150), new Vector2(0, 700)).Localized("options").fontStyle = FontStyle.Bold;
+
+        var host = new GameObject("Options");
+        var options = host.AddComponent<Options>();
+        new GameObject("Vibrations").AddComponent<Vibrations>();
+        new GameObject("NotificationsManager").AddComponent<NotificationsManager>();
+
+        options.vibrationsToggleAnim = ScreenKit.Switch("Vibration", p, new Vector2(250, 540), options.VibrationToggle);
+        options.cameraShakesToggleAnim = ScreenKit.Switch("CameraShakes", p, new Vector2(250, 410), options.CameraShakesToggle);
+        options.notificationsToggleAnim = ScreenKit.Switch("Notifications", p, new Vector2(250, 280), options.NotificationsToggle);
+        Caption(p, "vibration", 540);
+        Caption(p, "cameraShake", 410);
+        Caption(p, "reminders", 280);
+
+        options.skyRotationSpeed = ScreenKit.ScrollBar("SkyRotation", p, new Vector2(420, 60), new Vector2(235, 140), options.OnSkyRotationSliderValueChanged);
+        options.cameraTurnSmoothness = ScreenKit.ScrollBar("TurnSmoothness", p, new Vector2(420, 60), new Vector2(235, 20), options.OnTurnSmoothnessSliderValueChanged);
+        Caption(p, "skyRotation", 140);
+        Caption(p, "turnSmoothness", 20);
+
+        var volumes = panel.AddComponent<VolumeControl>();
+        volumes.musicSlider = ScreenKit.ScrollBar("Music", p, new Vector2(420, 60), new Vector2(235, -100), v => AudioManager.Instance?.SetMusicVolume(v));
+        volumes.soundSlider = ScreenKit.ScrollBar("Sound", p, new Vector2(420, 60), new Vector2(235, -220), v => AudioManager.Instance?.SetSoundVolume(v));
+        Caption(p, "music", -100);
+        Caption(p, "sound", -220);
+
+        Caption(p, "language", -360);
+        var name = ScreenKit.Text("LanguageName", p, "Loading...", 46f, new Vector2(300, 100), new Vector2(235, -360));
+        var picker = name.gameObject.AddComponent<LanguageSelectionMenuButtons>();
+        picker.m_DisplayText = name;
+        ScreenKit.ButtonAt("<", p, new Vector2(40, -360), picker.OnLeftArrowButtonClicked, new Vector2(100, 100));
+        ScreenKit.ButtonAt(">", p, new Vector2(430, -360), picker.OnRightArrowButtonClicked, new Vector2(100, 100));
+
+        var back = ScreenKit.ButtonAt("BACK", p, new Vector2(0, -660), popup.ClosePanel).Localized("back");
+        page.AddComponent<GoBackAndroid>().backMenuButton = back;
+        return page;
+    }
+
+    static void Caption(Transform panel, string key, float y)
+    {
+        var l = ScreenKit.Text(key, panel, key, 46f, new Vector2(440, 100), new Vector2(-250, y)).Localized(key);
+        l.alignment = TextAnchor.MiddleLeft;
+    }
+
+    /// <summary>A group of elements that animates as one.</summary>
+    static Transform Block(string name, Transform parent) => UiObjects.Create(name, parent, Vector2.Zero).Stretch().transform;
+}

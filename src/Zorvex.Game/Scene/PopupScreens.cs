@@ -1,0 +1,92 @@
+using System.Numerics;
+using Zorvex.Game.Run.Controller;
+using Zorvex.Game.Run.Ship;
+using Zorvex.Game.Ui;
+using Zorvex.Game.Ui.Menus;
+using Zorvex.Game.Ui.Popups;
+using Zorvex.Platform;
+using Zorvex.Platform.Scene;
+using Zorvex.Platform.Ui;
+
+namespace Zorvex.Game.Scene;
+
+/// <summary>The popups of a run: pause, the continue offer at a game over and the result after the final one.</summary>
+internal static class PopupScreens
+{
+    public static void Build(GameManager gm, PlayerController ship, MenusManager menus, Transform root)
+    {
+        menus.pauseMenu = BuildPause(gm, root);
+        ship.gameOverMenu = BuildContinue(root);
+        ship.finalGameOverMenu = BuildResult(gm, root);
+    }
+
+    static GameObject BuildPause(GameManager gm, Transform root)
+    {
+        var page = ScreenKit.Screen("PauseMenu", root);
+        // Inactive before its parts are set: the popup reads them when it first wakes.
+        page.SetActive(false);
+        var t = page.transform;
+        var pause = page.AddComponent<PausePopup>();
+        pause.fadeImage = ScreenKit.Shade("Fade", t);
+        var deco = UiObjects.Create("TitleDeco", t, new Vector2(PausePopup.TitleDecoWidth, PausePopup.TitleDecoHeight), new Vector2(0, 420));
+        pause.titleDeco = deco.gameObject.AddComponent<Image>();
+        pause.titleDeco.color = new Color(0.12f, 0.3f, 0.55f);
+        var title = ScreenKit.Text("Title", t, "PAUSED", 110f, new Vector2(900, 180), new Vector2(0, 420)).Localized("paused");
+        title.fontStyle = FontStyle.Bold;
+        pause.imagePause = title;
+
+        var restart = ScreenKit.ButtonAt("RESTART", t, new Vector2(0, 160), pause.ClickRestart_Resume).Localized("restart");
+        restart.onClick.Bind(gm.RestartGame);
+        var resume = ScreenKit.ButtonAt("RESUME", t, new Vector2(0, -20), pause.ClickRestart_Resume).Localized("resume").Default();
+        resume.onClick.Bind(gm.UnpauseGame);
+        var home = ScreenKit.ButtonAt("HOME", t, new Vector2(0, -200), pause.ClickExit).Localized("home");
+        home.onClick.Bind(gm.GoToMainMenu);
+        pause.buttonRestart = restart.gameObject;
+        pause.buttonResum = resume.gameObject;
+        pause.buttonExit = home.gameObject;
+        page.AddComponent<GoBackAndroid>().backMenuButton = resume;
+        return page;
+    }
+
+    /// <summary>The continue offer; its revive and countdown belong to the game over, which is built separately.</summary>
+    static GameObject BuildContinue(Transform root)
+    {
+        var (page, shade, panel) = ScreenKit.Popup("ContinuePopup", root, new Vector2(900, 760));
+        var popup = page.AddComponent<DefultPopup>();
+        popup.backFade = shade;
+        popup.popupPanel = panel;
+        popup._DropAimation = true;
+        var p = panel.transform;
+        ScreenKit.Text("Title", p, "CONTINUE?", 96f, new Vector2(820, 150), new Vector2(0, 250)).Localized("continue").fontStyle = FontStyle.Bold;
+        ScreenKit.ButtonAt("REVIVE", p, new Vector2(0, 20), () => { }).Localized("revive").interactable = false;
+        var close = ScreenKit.ButtonAt("NO THANKS", p, new Vector2(0, -200), popup.ClosePanel).Localized("noThanks").Default();
+        page.AddComponent<GoBackAndroid>().backMenuButton = close;
+        return page;
+    }
+
+    static GameObject BuildResult(GameManager gm, Transform root)
+    {
+        var (page, shade, panel) = ScreenKit.Popup("ResultPopup", root, new Vector2(940, 1200));
+        var result = page.AddComponent<CompletePopup>();
+        result.backFade = shade;
+        result.popupPanel = panel;
+        var p = panel.transform;
+        result.cameraStuff = ScreenKit.Text("ScoreCaption", p, "SCORE", 64f, new Vector2(800, 100), new Vector2(0, 460)).Localized("score").gameObject;
+        result.snakeBodyIcons = ScreenKit.Text("SnakeCaption", p, "SNAKE", 64f, new Vector2(800, 100), new Vector2(0, 460)).Localized("snake").gameObject;
+        result.gameScore = ScreenKit.Text("Score", p, "0", 150f, new Vector2(880, 200), new Vector2(0, 320));
+        result.gameScore.color = ScreenKit.Accent;
+        result.gameScore.fontStyle = FontStyle.Bold;
+        ScreenKit.Text("CoinsCaption", p, "COINS", 56f, new Vector2(800, 90), new Vector2(0, 150)).Localized("coins");
+        result.textCoinScore = ScreenKit.Text("Coins", p, "0", 110f, new Vector2(800, 150), new Vector2(0, 40));
+        result.textCoinScore.color = ScreenKit.Gold;
+        var ad = ScreenKit.ButtonAt("DOUBLE COINS", p, new Vector2(0, -150), () => { }, new Vector2(600, 130)).Localized("doubleCoins");
+        ad.interactable = false;
+        result.textCoinAd = ScreenKit.LabelOf(ad)!;
+        var replay = ScreenKit.ButtonAt("RESTART", p, new Vector2(-215, -420), result.RePlay, new Vector2(400, 150)).Localized("restart").Default();
+        replay.onClick.Bind(gm.RestartGame);
+        var home = ScreenKit.ButtonAt("HOME", p, new Vector2(215, -420), result.ClosePanel, new Vector2(400, 150)).Localized("home");
+        home.onClick.Bind(gm.GoToMainMenu);
+        page.AddComponent<GoBackAndroid>().backMenuButton = home;
+        return page;
+    }
+}

@@ -1,0 +1,33 @@
+using L = Zorvex.Platform.Localization.Localization;
+
+namespace Zorvex.Game.Ui.Locale;
+
+/// <summary>
+/// A text the game builds itself, one entry per language in the game's locale order (Chinese (Simplified),
+/// English, French, German, Italian, Japanese, Korean, Polish, Portuguese (Brazil), Portuguese (Portugal),
+/// Russian, Spanish); any other position, none included, gives the English entry.
+/// </summary>
+public sealed class LocaleTable
+{
+    public const int Languages = 12;
+    public const int English = 1;
+
+    readonly string[] texts;
+
+    public LocaleTable(params string[] texts)
+    {
+        if (texts.Length != Languages) throw new ArgumentException($"A locale table holds {Languages} texts, got {texts.Length}.");
+        this.texts = texts;
+    }
+
+    public string this[int position] => position is >= 0 and < Languages ? texts[position] : texts[English];
+
+    /// <summary>The entry of the selected language, computed anew at each call.</summary>
+    public string Text => this[SelectedLocaleIndex.Value];
+}
+
+/// <summary>The position of the localisation service's selected locale in its list of available locales, or -1.</summary>
+public static class SelectedLocaleIndex
+{
+    public static int Value => L.SelectedIndex;
+}

@@ -1,0 +1,70 @@
+using Zorvex.Platform.Localization;
+using L = Zorvex.Platform.Localization.Localization;
+
+namespace Zorvex.Game.Ui.Locale;
+
+/// <summary>The texts of the game's screens in its twelve languages, the table that the localisation service translates scene labels from.</summary>
+public static class ScreenTexts
+{
+    public const string Table = "Screens";
+
+    static readonly string[] Codes = L.DefaultLocales.Select(l => l.Code).ToArray();
+
+    // Order of every row: zh-Hans, en, fr, de, it, ja, ko, pl, pt-BR, pt-PT, ru, es.
+    static readonly (string key, string[] texts)[] Rows =
+    {
+        ("play", new[] { "开始", "PLAY", "JOUER", "SPIELEN", "GIOCA", "プレイ", "플레이", "GRAJ", "JOGAR", "JOGAR", "ИГРАТЬ", "JUGAR" }),
+        ("snake", new[] { "贪吃蛇", "SNAKE", "SERPENT", "SCHLANGE", "SERPENTE", "スネーク", "스네이크", "WĄŻ", "COBRA", "SERPENTE", "ЗМЕЙКА", "SERPIENTE" }),
+        ("orbital", new[] { "轨道", "ORBITAL", "ORBITAL", "ORBITAL", "ORBITALE", "オービタル", "궤도", "ORBITALNY", "ORBITAL", "ORBITAL", "ОРБИТА", "ORBITAL" }),
+        ("hardcore", new[] { "硬核", "HARDCORE", "HARDCORE", "HARDCORE", "HARDCORE", "ハードコア", "하드코어", "HARDCORE", "HARDCORE", "HARDCORE", "ХАРДКОР", "EXTREMO" }),
+        ("ships", new[] { "飞船", "SHIPS", "VAISSEAUX", "SCHIFFE", "NAVI", "機体", "함선", "STATKI", "NAVES", "NAVES", "КОРАБЛИ", "NAVES" }),
+        ("options", new[] { "设置", "OPTIONS", "OPTIONS", "OPTIONEN", "OPZIONI", "設定", "설정", "OPCJE", "OPÇÕES", "OPÇÕES", "НАСТРОЙКИ", "OPCIONES" }),
+        ("quests", new[] { "任务", "QUESTS", "QUÊTES", "AUFGABEN", "MISSIONI", "クエスト", "퀘스트", "ZADANIA", "MISSÕES", "MISSÕES", "ЗАДАНИЯ", "MISIONES" }),
+        ("hunt", new[] { "寻宝", "HUNT", "CHASSE", "JAGD", "CACCIA", "ハント", "사냥", "ŁOWY", "CAÇADA", "CAÇA", "ОХОТА", "CAZA" }),
+        ("rewards", new[] { "奖励", "REWARDS", "RÉCOMPENSES", "BELOHNUNGEN", "PREMI", "報酬", "보상", "NAGRODY", "RECOMPENSAS", "RECOMPENSAS", "НАГРАДЫ", "RECOMPENSAS" }),
+        ("soon", new[] { "即将推出", "Coming soon", "Bientôt", "Demnächst", "Prossimamente", "近日公開", "곧 출시", "Wkrótce", "Em breve", "Brevemente", "Скоро", "Próximamente" }),
+        ("hangarSoon", new[] { "机库即将开放。", "The hangar opens soon.", "Le hangar ouvre bientôt.", "Der Hangar öffnet bald.", "L'hangar apre presto.", "格納庫は近日公開。", "격납고가 곧 열립니다.", "Hangar wkrótce otwarty.", "O hangar abre em breve.", "O hangar abre em breve.", "Ангар скоро откроется.", "El hangar abre pronto." }),
+        ("quit", new[] { "退出游戏？", "Quit the game?", "Quitter le jeu ?", "Spiel beenden?", "Uscire dal gioco?", "ゲームを終了しますか？", "게임을 종료할까요?", "Wyjść z gry?", "Sair do jogo?", "Sair do jogo?", "Выйти из игры?", "¿Salir del juego?" }),
+        ("yes", new[] { "是", "YES", "OUI", "JA", "SÌ", "はい", "예", "TAK", "SIM", "SIM", "ДА", "SÍ" }),
+        ("no", new[] { "否", "NO", "NON", "NEIN", "NO", "いいえ", "아니요", "NIE", "NÃO", "NÃO", "НЕТ", "NO" }),
+        ("back", new[] { "返回", "BACK", "RETOUR", "ZURÜCK", "INDIETRO", "戻る", "뒤로", "WSTECZ", "VOLTAR", "VOLTAR", "НАЗАД", "ATRÁS" }),
+        ("vibration", new[] { "振动", "Vibration", "Vibration", "Vibration", "Vibrazione", "振動", "진동", "Wibracje", "Vibração", "Vibração", "Вибрация", "Vibración" }),
+        ("cameraShake", new[] { "镜头震动", "Camera shake", "Secousses caméra", "Kamerawackeln", "Scosse camera", "カメラの揺れ", "카메라 흔들림", "Wstrząsy kamery", "Tremor da câmera", "Tremor da câmara", "Тряска камеры", "Vibración de cámara" }),
+        ("reminders", new[] { "提醒", "Reminders", "Rappels", "Erinnerungen", "Promemoria", "リマインダー", "알림", "Przypomnienia", "Lembretes", "Lembretes", "Напоминания", "Recordatorios" }),
+        ("skyRotation", new[] { "天空旋转", "Sky rotation", "Rotation du ciel", "Himmelsdrehung", "Rotazione del cielo", "空の回転", "하늘 회전", "Obrót nieba", "Rotação do céu", "Rotação do céu", "Вращение неба", "Rotación del cielo" }),
+        ("turnSmoothness", new[] { "转向平滑度", "Turn smoothness", "Fluidité des virages", "Kurvenglättung", "Fluidità di virata", "旋回の滑らかさ", "회전 부드러움", "Płynność skrętu", "Suavidade da curva", "Suavidade da curva", "Плавность поворота", "Suavidad de giro" }),
+        ("music", new[] { "音乐", "Music", "Musique", "Musik", "Musica", "音楽", "음악", "Muzyka", "Música", "Música", "Музыка", "Música" }),
+        ("sound", new[] { "音效", "Sound", "Sons", "Sound", "Suoni", "効果音", "효과음", "Dźwięki", "Sons", "Sons", "Звуки", "Sonido" }),
+        ("language", new[] { "语言", "Language", "Langue", "Sprache", "Lingua", "言語", "언어", "Język", "Idioma", "Idioma", "Язык", "Idioma" }),
+        ("on", new[] { "开", "ON", "OUI", "AN", "SÌ", "オン", "켜짐", "WŁ.", "LIG.", "LIG.", "ВКЛ", "SÍ" }),
+        ("off", new[] { "关", "OFF", "NON", "AUS", "NO", "オフ", "꺼짐", "WYŁ.", "DESL.", "DESL.", "ВЫКЛ", "NO" }),
+        ("paused", new[] { "已暂停", "PAUSED", "PAUSE", "PAUSE", "PAUSA", "ポーズ", "일시정지", "PAUZA", "PAUSADO", "EM PAUSA", "ПАУЗА", "PAUSA" }),
+        ("resume", new[] { "继续", "RESUME", "REPRENDRE", "WEITER", "RIPRENDI", "再開", "계속", "WZNÓW", "CONTINUAR", "CONTINUAR", "ПРОДОЛЖИТЬ", "REANUDAR" }),
+        ("restart", new[] { "重新开始", "RESTART", "REJOUER", "NEUSTART", "RICOMINCIA", "リスタート", "다시 시작", "OD NOWA", "REINICIAR", "RECOMEÇAR", "ЗАНОВО", "REINICIAR" }),
+        ("home", new[] { "主页", "HOME", "ACCUEIL", "MENÜ", "MENU", "ホーム", "홈", "MENU", "INÍCIO", "INÍCIO", "МЕНЮ", "INICIO" }),
+        ("continue", new[] { "继续？", "CONTINUE?", "CONTINUER ?", "WEITERMACHEN?", "CONTINUARE?", "コンティニュー？", "계속할까요?", "KONTYNUOWAĆ?", "CONTINUAR?", "CONTINUAR?", "ПРОДОЛЖИТЬ?", "¿CONTINUAR?" }),
+        ("revive", new[] { "复活", "REVIVE", "RÉANIMER", "WIEDERBELEBEN", "RIANIMA", "復活", "부활", "WSKRZEŚ", "REVIVER", "REVIVER", "ВОСКРЕСИТЬ", "REVIVIR" }),
+        ("noThanks", new[] { "不用了", "NO THANKS", "NON MERCI", "NEIN DANKE", "NO GRAZIE", "結構です", "괜찮아요", "NIE, DZIĘKI", "NÃO, OBRIGADO", "NÃO, OBRIGADO", "НЕТ, СПАСИБО", "NO, GRACIAS" }),
+        ("score", new[] { "得分", "SCORE", "SCORE", "PUNKTE", "PUNTEGGIO", "スコア", "점수", "WYNIK", "PONTOS", "PONTUAÇÃO", "СЧЁТ", "PUNTOS" }),
+        ("coins", new[] { "金币", "COINS", "PIÈCES", "MÜNZEN", "MONETE", "コイン", "코인", "MONETY", "MOEDAS", "MOEDAS", "МОНЕТЫ", "MONEDAS" }),
+        ("doubleCoins", new[] { "金币翻倍", "DOUBLE COINS", "PIÈCES x2", "MÜNZEN x2", "MONETE x2", "コイン2倍", "코인 2배", "MONETY x2", "MOEDAS x2", "MOEDAS x2", "МОНЕТЫ x2", "MONEDAS x2" }),
+        ("holdLeft", new[] { "按住左侧\n转向", "HOLD LEFT\nTO TURN", "RESTEZ À GAUCHE\nPOUR TOURNER", "LINKS HALTEN\nZUM LENKEN", "TIENI A SINISTRA\nPER GIRARE", "左を長押しで\n旋回", "왼쪽을 눌러\n회전", "TRZYMAJ LEWĄ\nBY SKRĘCIĆ", "SEGURE À ESQUERDA\nPARA VIRAR", "MANTENHA À ESQUERDA\nPARA VIRAR", "ДЕРЖИТЕ СЛЕВА\nДЛЯ ПОВОРОТА", "MANTÉN A LA IZQUIERDA\nPARA GIRAR" }),
+        ("holdRight", new[] { "按住右侧\n转向", "HOLD RIGHT\nTO TURN", "RESTEZ À DROITE\nPOUR TOURNER", "RECHTS HALTEN\nZUM LENKEN", "TIENI A DESTRA\nPER GIRARE", "右を長押しで\n旋回", "오른쪽을 눌러\n회전", "TRZYMAJ PRAWĄ\nBY SKRĘCIĆ", "SEGURE À DIREITA\nPARA VIRAR", "MANTENHA À DIREITA\nPARA VIRAR", "ДЕРЖИТЕ СПРАВА\nДЛЯ ПОВОРОТА", "MANTÉN A LA DERECHA\nPARA GIRAR" }),
+        ("shield", new[] { "护盾", "SHIELD", "BOUCLIER", "SCHILD", "SCUDO", "シールド", "보호막", "TARCZA", "ESCUDO", "ESCUDO", "ЩИТ", "ESCUDO" }),
+        ("boost", new[] { "加速", "BOOST", "TURBO", "BOOST", "TURBO", "ブースト", "부스트", "TURBO", "TURBO", "TURBO", "УСКОРЕНИЕ", "TURBO" }),
+        ("unlocked", new[] { "已解锁", "UNLOCKED", "DÉBLOQUÉ", "FREIGESCHALTET", "SBLOCCATO", "アンロック", "잠금 해제", "ODBLOKOWANO", "DESBLOQUEADO", "DESBLOQUEADO", "ОТКРЫТО", "DESBLOQUEADO" }),
+    };
+
+    /// <summary>Gives the localisation service the table (each new host starts it afresh).</summary>
+    public static void Register()
+    {
+        var table = new StringTable(Table);
+        foreach (var (key, texts) in Rows) table.Add(key, Codes, texts);
+        L.AddTable(table);
+    }
+
+    public static IEnumerable<string> Keys => Rows.Select(r => r.key);
+
+    /// <summary>Every text of one key, in locale order.</summary>
+    public static IReadOnlyList<string> TextsOf(string key) => Rows.First(r => r.key == key).texts;
+}
