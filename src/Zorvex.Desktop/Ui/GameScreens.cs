@@ -29,13 +29,13 @@ internal static class GameScreens
             case "quit": Find("QuitPopup")?.SetActive(true); return true;
             case "ships": menus.DeactivateMainMenu(); menus.ActivateShipsMenu(); return true;
             case "pause": gm.StartGame(); gm.pauseButton.onClick.Invoke(); return true;
-            case "continue": gm.StartGame(); Time.timeScale = 0f; ship.gameOverMenu.SetActive(true); return true;
+            case "continue": gm.StartGame(); Time.timeScale = 0f; ship.gameOverMenu?.SetActive(true); return true;
             case "result":
                 gm.StartGame();
                 gm.currentScore = 48210;
                 ship.currentGameCoins = 37;
                 Time.timeScale = 0f;
-                ship.finalGameOverMenu.SetActive(true);
+                ship.finalGameOverMenu?.SetActive(true);
                 return true;
             default: return false;
         }

@@ -255,7 +255,7 @@ public class RunControllerTests
             // The run controller leaves it alone; the pause screen's own back key is its resume button.
             Assert.Equal(0f, Time.timeScale);
             Assert.NotNull(f.Gm.pauseRoutine);
-            Assert.True(f.Gm.resumeGameCountdown.gameObject.activeSelf);
+            Assert.True(f.Gm.resumeGameCountdown!.gameObject.activeSelf);
         }
         else
         {

@@ -78,7 +78,7 @@ public class BackKeyTests
         Assert.True(f.Menus.pauseMenu.activeSelf);
         f.Host.RunSeconds(1f);
         f.Press(KeyCode.Escape);
-        Assert.True(f.Gm.resumeGameCountdown.gameObject.activeSelf);
+        Assert.True(f.Gm.resumeGameCountdown!.gameObject.activeSelf);
         f.Host.RunSeconds(1f);
         Assert.False(f.Menus.pauseMenu.activeSelf);
         f.Host.RunSeconds(2.5f);

@@ -30,7 +30,7 @@ public class LanguageTests
         Assert.NotNull(code);
     }
 
-    static Options Opt() => Options.options;
+    static Options Opt() => Options.options!;
 
     static string ScreenKitLabel(ScreensFixture f, string button) =>
         Zorvex.Game.Ui.ScreenKit.LabelOf(f.ButtonOf(f.Screen("MainMenu"), button))!.text;

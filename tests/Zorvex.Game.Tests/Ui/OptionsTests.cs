@@ -11,14 +11,14 @@ namespace Zorvex.Game.Tests.Ui;
 
 public class OptionsTests
 {
-    static Options Opt => Options.options;
+    static Options Opt => Options.options!;
 
     [Fact]
     public void A_first_launch_switches_everything_on_with_one_heavy_pulse_and_one_preview_shake()
     {
         using var f = new ScreensFixture();
         Assert.True(Opt.vibrate && Opt.cameraShake && Opt.notifications);
-        Assert.Equal(1, Vibrations.vibrations.Pulses(HapticStrength.Heavy));
+        Assert.Equal(1, Vibrations.vibrations!.Pulses(HapticStrength.Heavy));
         Assert.True(Shaking(f));
         foreach (var key in new[] { "vibration", "cameraShakes", "notifications" }) Assert.Equal(1, Prefs.GetInt(key, -1));
         Assert.Equal(1f, Opt.skyRotationSpeed.value);
@@ -45,7 +45,7 @@ public class OptionsTests
         Assert.Equal(allowed ? "on" : "off", DrawnState(Opt.cameraShakesToggleAnim));
     }
 
-    static bool Shaking(ScreensFixture f) => f.Ship.cameraShake.normalCamera.noise!.amplitudeGain > 0f;
+    static bool Shaking(ScreensFixture f) => f.Ship.cameraShake!.normalCamera!.noise!.amplitudeGain > 0f;
 
     /// <summary>Which caption of a switch carries the on colour.</summary>
     static string DrawnState(ToggleAnimations t) => t.on.color == t.onColor ? "on" : "off";
@@ -56,17 +56,17 @@ public class OptionsTests
         using var f = new ScreensFixture();
         f.Options.SetActive(true);
         f.Host.RunSeconds(1f);
-        int pulses = Vibrations.vibrations.Pulses(HapticStrength.Heavy);
+        int pulses = Vibrations.vibrations!.Pulses(HapticStrength.Heavy);
         f.Click(f.ButtonOf(f.Options, "Vibration"));
         Assert.False(Opt.vibrate);
-        Assert.False(Vibrations.vibrations.vibrate);
+        Assert.False(Vibrations.vibrations!.vibrate);
         Assert.Equal(0, Prefs.GetInt("vibration", -1));
-        Assert.Equal(pulses, Vibrations.vibrations.Pulses(HapticStrength.Heavy));
+        Assert.Equal(pulses, Vibrations.vibrations!.Pulses(HapticStrength.Heavy));
         Assert.Equal("off", DrawnState(Opt.vibrationsToggleAnim));
-        Assert.True(AudioManager.Instance.clickSound.isPlaying);
+        Assert.True(AudioManager.Instance!.clickSound!.isPlaying);
         f.Click(f.ButtonOf(f.Options, "Vibration"));
         Assert.True(Opt.vibrate);
-        Assert.Equal(pulses + 1, Vibrations.vibrations.Pulses(HapticStrength.Heavy));
+        Assert.Equal(pulses + 1, Vibrations.vibrations!.Pulses(HapticStrength.Heavy));
     }
 
     [Theory]
@@ -108,7 +108,7 @@ public class OptionsTests
         f.Options.SetActive(true);
         f.Host.RunSeconds(1f);
         volumes.musicSlider.value = 0f;
-        Assert.True(AudioManager.Instance.audioMixer.GetFloat("MusicVolume", out var db));
+        Assert.True(AudioManager.Instance!.audioMixer!.GetFloat("MusicVolume", out var db));
         Assert.Equal(-80f, db);
         Assert.Equal(0f, Prefs.GetFloat("MusicVolume", 1f));
         f.Options.SetActive(false);

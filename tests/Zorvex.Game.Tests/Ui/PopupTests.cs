@@ -16,8 +16,8 @@ public class PopupTests
         f.Gm.currentScore = score;
         f.Ship.currentGameCoins = coins;
         Time.timeScale = 0f;
-        f.Ship.finalGameOverMenu.SetActive(true);
-        return f.Ship.finalGameOverMenu.GetComponent<CompletePopup>()!;
+        f.Ship.finalGameOverMenu!.SetActive(true);
+        return f.Ship.finalGameOverMenu!.GetComponent<CompletePopup>()!;
     }
 
     [Theory]
@@ -84,7 +84,7 @@ public class PopupTests
         f.Gm.playerSnakeHead.bodyPartsCollected = 12;
         var popup = OpenResult(f, mode, 4000f, 0);
         f.Host.RunSeconds(1.5f);
-        Assert.Equal(snake, popup.snakeBodyIcons.activeSelf);
+        Assert.Equal(snake, popup.snakeBodyIcons!.activeSelf);
         Assert.Equal(!snake, popup.cameraStuff.activeSelf);
         Assert.Equal(snake ? "12" : "4,000", popup.gameScore.text.Replace('\u00a0', ',').Replace('.', ','));
     }
@@ -119,7 +119,7 @@ public class PopupTests
     {
         using var f = new ScreensFixture();
         var page = f.Ship.gameOverMenu;
-        var popup = page.GetComponent<DefultPopup>()!;
+        var popup = page!.GetComponent<DefultPopup>()!;
         Time.timeScale = 0f;
         var rests = new List<System.Numerics.Vector3>();
         for (int i = 0; i < 3; i++)

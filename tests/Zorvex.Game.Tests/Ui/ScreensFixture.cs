@@ -15,9 +15,9 @@ public sealed class ScreensFixture : IDisposable
 {
     readonly GameHarness game;
     public HeadlessHost Host => game.Host;
-    public GameManager Gm => GameManager.gameManager;
-    public PlayerController Ship => PlayerController.playerController;
-    public MenusManager Menus => MenusManager.menusManager;
+    public GameManager Gm => GameManager.gameManager!;
+    public PlayerController Ship => PlayerController.playerController!;
+    public MenusManager Menus => MenusManager.menusManager!;
 
     /// <param name="beforeBoot">Stored preferences and the like, before the scene starts.</param>
     public ScreensFixture(Action? beforeBoot = null, int normalBest = 100)

@@ -8,7 +8,7 @@ namespace Zorvex.Game.Ui.Locale;
 /// <summary>A label of the scene that the localisation service translates: it shows its key's text in the selected language and follows every change.</summary>
 public sealed class LocalizedText : Behaviour
 {
-    public Label? label;
+    public Label label = null!;
     public string table = ScreenTexts.Table;
     public string key = "";
 

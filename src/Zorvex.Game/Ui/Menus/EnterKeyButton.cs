@@ -11,7 +11,7 @@ namespace Zorvex.Game.Ui.Menus;
 /// </summary>
 public sealed class EnterKeyButton : Behaviour
 {
-    public Button? button;
+    public Button button = null!;
 
     static readonly List<EnterKeyButton> open = new();
     static int handledFrame = -1;

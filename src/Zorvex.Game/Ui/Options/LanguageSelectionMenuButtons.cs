@@ -7,7 +7,7 @@ namespace Zorvex.Game.Ui.Options;
 /// <summary>The language picker: the selected language's own name between a left and a right arrow.</summary>
 public sealed class LanguageSelectionMenuButtons : Behaviour
 {
-    public Label? m_DisplayText;
+    public Label m_DisplayText = null!;
     public int m_SelectedIndex;
 
     protected override void Start()

@@ -35,13 +35,13 @@ public sealed class Options : Behaviour
     public VirtualCameraBase? normalCamera;
     public VirtualCameraBase? skyCamera;
     public VirtualCameraBase? impactCamera;
-    public Scrollbar? skyRotationSpeed;
-    public Scrollbar? cameraTurnSmoothness;
+    public Scrollbar skyRotationSpeed = null!;
+    public Scrollbar cameraTurnSmoothness = null!;
     public List<string> availableLocales = new();
     public int currentLocaleIndex;
-    public ToggleAnimations? notificationsToggleAnim;
-    public ToggleAnimations? vibrationsToggleAnim;
-    public ToggleAnimations? cameraShakesToggleAnim;
+    public ToggleAnimations notificationsToggleAnim = null!;
+    public ToggleAnimations vibrationsToggleAnim = null!;
+    public ToggleAnimations cameraShakesToggleAnim = null!;
 
     protected override void Awake() => options = this;
 

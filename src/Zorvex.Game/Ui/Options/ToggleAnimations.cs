@@ -13,11 +13,11 @@ public sealed class ToggleAnimations : Behaviour
 
     public Color offColor;
     public Color onColor;
-    public Transform? leftPos;
-    public Transform? rightPos;
-    public Label? off;
-    public Label? on;
-    public GameObject? toggleTransform;
+    public Transform leftPos = null!;
+    public Transform rightPos = null!;
+    public Label off = null!;
+    public Label on = null!;
+    public GameObject toggleTransform = null!;
 
     public void On() => Draw(onColor, offColor, rightPos);
 

@@ -20,13 +20,13 @@ public sealed class CompletePopup : Behaviour
     /// <summary>Largest coin step per frame of the count-up (each step is drawn from 1 to this).</summary>
     public const int CoinStepMax = 10;
 
-    public Image? backFade;
-    public GameObject? popupPanel;
-    public Label? gameScore;
-    public Label? textCoinScore;
-    public Label? textCoinAd;
+    public Image backFade = null!;
+    public GameObject popupPanel = null!;
+    public Label gameScore = null!;
+    public Label textCoinScore = null!;
+    public Label textCoinAd = null!;
     public GameObject? snakeBodyIcons;
-    public GameObject? cameraStuff;
+    public GameObject cameraStuff = null!;
 
     bool closing;
 

@@ -15,8 +15,8 @@ public sealed class DefultPopup : Behaviour
     /// <summary>Canvas units above its resting place from which the drop style's panel falls.</summary>
     public const float DropHeight = 1000f;
 
-    public Image? backFade;
-    public GameObject? popupPanel;
+    public Image backFade = null!;
+    public GameObject popupPanel = null!;
     public ScrollView? scroll;
     public bool _inScrollPanel;
     public bool _DropAimation;

@@ -19,14 +19,14 @@ public sealed class PausePopup : Behaviour
     /// <summary>Height of the title bar, in canvas units.</summary>
     public const float TitleDecoHeight = 79f;
 
-    public Graphic? imagePause;
-    public Image? fadeImage;
-    public GameObject? buttonRestart;
-    public GameObject? buttonResum;
-    public GameObject? buttonExit;
+    public Graphic imagePause = null!;
+    public Image fadeImage = null!;
+    public GameObject buttonRestart = null!;
+    public GameObject buttonResum = null!;
+    public GameObject buttonExit = null!;
     public GameObject? soundSettings;
     public Image? buttonSettings;
-    public Image? titleDeco;
+    public Image titleDeco = null!;
     public Behaviour? _ElementsComponentController;
     public Vector3 originalTitlePosition;
 
