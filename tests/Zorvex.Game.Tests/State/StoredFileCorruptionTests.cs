@@ -15,7 +15,7 @@ namespace Zorvex.Game.Tests.State;
 /// </summary>
 public sealed class StoredFileCorruptionTests
 {
-    const int VariantsPerFile = 700;
+    const int VariantsPerFile = 1000;
 
     public static TheoryData<StoredFile> Files() => new(StoredFile.All);
 

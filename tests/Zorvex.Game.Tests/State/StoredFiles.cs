@@ -183,7 +183,10 @@ public sealed class StoredFileStand : IDisposable
     readonly string? oldCloudVariable = Environment.GetEnvironmentVariable(CloudSave.CloudFolderVariable);
     readonly HeadlessHost host;
 
-    public string Data { get; } = HeadlessHost.NewDataFolder("zorvex-corruption");
+    /// <summary>In memory where the machine has it: every variant writes a few files, each flushed to disk.</summary>
+    public string Data { get; } = Directory.Exists("/dev/shm")
+        ? Directory.CreateDirectory(Path.Combine("/dev/shm", $"zorvex-corruption-{Guid.NewGuid():N}")).FullName
+        : HeadlessHost.NewDataFolder("zorvex-corruption");
     public string Cloud => Path.Combine(Data, "cloud");
     public PreferencesStore? Prefs;
 
