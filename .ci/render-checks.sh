@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
-# Pixel checks of the drawing under Xvfb (sky tint, fresnel rim, affector marks, bend, vignette at 1 and 0),
-# then the frame-time figures of the heavy scene. Needs xvfb-run and python3.
+# Pixel checks of the drawing under Xvfb (sky tint, fresnel rim, affector marks, bend and its following the
+# view, vignette at 1 and 0), then the frame-time figures of the heavy scene. Needs xvfb-run and python3.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 dotnet build src/Zorvex.Desktop -c Release -nologo -v q >/dev/null

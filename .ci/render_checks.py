@@ -32,6 +32,8 @@ SKY = (200, 30, 340, 120)
 CENTRE = (240, 450, 300, 510)
 LIMB = (24, 470, 32, 490)
 CORNER = (0, 0, 30, 30)
+# Where the top of a planet bent down out of the middle still shows.
+BOTTOM = (250, 935, 290, 955)
 
 
 def main():
@@ -42,6 +44,7 @@ def main():
         "fresnel-off": shoot("fresnel-off", "view,fresnel-off", work),
         "affector": shoot("affector", "view,affector", work),
         "bend": shoot("bend", "view,bend", work),
+        "bend-rolled": shoot("bend-rolled", "view-rolled,bend", work),
         "vignette-1": shoot("vignette-1", "view,vignette=1", work),
         "vignette-0": shoot("vignette-0", "view,vignette=0", work),
     }
@@ -62,6 +65,10 @@ def main():
     bent = s("bend", CENTRE)
     # Bent down, the planet leaves the centre to the purple sky (red above green there).
     check("bend", mid["g"] > mid["r"] + 30 and bent["g"] < mid["g"] - 25 and bent["r"] >= bent["g"], f"bent centre {bent}, plain centre {mid}")
+    # The bend follows the view: a rolled view still sees the planet bent down the screen, not aside.
+    low, low_rolled = s("bend", BOTTOM), s("bend-rolled", BOTTOM)
+    check("bend follows the view", all(b["g"] > b["r"] + 30 for b in (low, low_rolled)) and s("bend-rolled", CENTRE)["g"] < mid["g"] - 25,
+          f"bottom bent {low}, bottom bent in a rolled view {low_rolled}")
     v1, v0 = s("vignette-1", CORNER), s("vignette-0", CORNER)
     c1, c0 = s("vignette-1", CENTRE), s("vignette-0", CENTRE)
     check("vignette full", max(v1["r"], v1["g"], v1["b"]) < 8 and abs(c1["b"] - c0["b"]) < 12, f"corner {v1}, centre {c1}")

@@ -43,6 +43,7 @@ internal static class WindowHost
         host.Boot(GameScenes.IndexOf(o.Scene));
         var pilot = HeadlessRun.AttachPilot(o);
         RenderChecks.Apply(host.World);
+        DevRun.Apply(host.World);
         Raylib.SetTargetFPS(Zorvex.Platform.Scene.Application.targetFrameRate);
 
         var frameTimes = new List<double>(4096);

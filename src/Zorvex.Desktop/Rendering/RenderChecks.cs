@@ -12,7 +12,8 @@ namespace Zorvex.Desktop.Rendering;
 
 /// <summary>
 /// Scene set-ups for pixel checks and frame-time runs, chosen by $ZORVEX_RENDER_CHECK as a comma list:
-/// view (fixed camera facing the planet), sky-red, fresnel-off, affector, bend, vignette=N, stress, lineup.
+/// view (fixed camera facing the planet), view-rolled (the same, turned a quarter about its line of sight),
+/// sky-red, fresnel-off, affector, bend, vignette=N, stress, lineup.
 /// The choices are applied again after every late update, so the game's own writers cannot undo them.
 /// </summary>
 internal static class RenderChecks
@@ -34,7 +35,8 @@ internal static class RenderChecks
             var (key, value) = item.Split('=', 2) is var kv && kv.Length == 2 ? (kv[0], kv[1]) : (item, "");
             switch (key)
             {
-                case "view": each.Add(FixedView()); break;
+                case "view": each.Add(FixedView(0f)); break;
+                case "view-rolled": each.Add(FixedView(90f)); break;
                 case "sky-red": each.Add(() => Sky().SetColor(ShaderProperties.Tint, new Color(1f, 0.15f, 0.15f))); break;
                 case "fresnel-off": each.Add(() => PlanetMaterial(world)?.SetFloat(ShaderProperties.FresnelSize, 0f)); break;
                 case "affector": each.Add(Affectors(world, new[] { new Vector4(0f, 0f, -20.3f, 0f) })); break;
@@ -73,7 +75,7 @@ internal static class RenderChecks
     static readonly string[] SkyAxes = { ShaderProperties.RotationX, ShaderProperties.RotationY, ShaderProperties.RotationZ };
 
     /// <summary>A virtual camera activated last, so the brain shows it, at 70 units in front of the planet.</summary>
-    static Action FixedView()
+    static Action FixedView(float roll)
     {
         var camObject = Camera.main?.gameObject;
         if (camObject == null)
@@ -88,7 +90,7 @@ internal static class RenderChecks
         return () =>
         {
             vc.transform.position = new Vector3(0f, 0f, -70f);
-            vc.transform.rotation = Quaternion.Identity;
+            vc.transform.rotation = Geometry.Euler(0f, 0f, roll);
             // The sky turns with the ship's ghost, whose path depends on the frame times: held still, the samples repeat.
             var sky = Sky();
             foreach (var axis in SkyAxes) sky.SetFloat(axis, 0f);

@@ -169,8 +169,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var o = GameShader.GetGlobalVector(ShaderProperties.BendOrigin);
         var bendOrigin = new Vector4(o.X, o.Y, -o.Z, 0f);
         float bendFalloff = GameShader.GetGlobalFloat(ShaderProperties.BendFalloff);
-        lit.Bend(bendAmount, bendOrigin, bendFalloff);
-        grid.Bend(bendAmount, bendOrigin, bendFalloff);
+        var viewUp = ToGl(ct.up);
+        var viewRight = ToGl(ct.right);
+        lit.Bend(bendAmount, bendOrigin, bendFalloff, viewUp, viewRight);
+        grid.Bend(bendAmount, bendOrigin, bendFalloff, viewUp, viewRight);
 
         Rlgl.SetClipPlanes(cam.nearClipPlane, cam.farClipPlane);
         Raylib.BeginMode3D(camera);
@@ -192,7 +194,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             lit.Draw(mat);
             Raylib.DrawMesh(Upload(mesh, false).mesh, lit.material, model);
         }
-        DrawParticles(world, ct, bendAmount, o, bendFalloff);
+        DrawParticles(world, ct, bendAmount, new Vector3(bendOrigin.X, bendOrigin.Y, bendOrigin.Z), bendFalloff);
         Raylib.EndMode3D();
     }
 
@@ -242,7 +244,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return count;
     }
 
-    void DrawParticles(SceneWorld world, Transform cam, Vector4 bendAmount, Vector4 bendOrigin, float bendFalloff)
+    /// <param name="bendOrigin">In OpenGL's space, like the particles once placed.</param>
+    void DrawParticles(SceneWorld world, Transform cam, Vector4 bendAmount, Vector3 bendOrigin, float bendFalloff)
     {
         var systems = ParticleSimulation.For(world).Systems;
         if (systems.Count == 0) return;
@@ -262,7 +265,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 ps.Appearance(p, out float size, out var col);
                 var c = ToRl(col * tint);
-                var at = ToGl(BendPoint(ps.WorldPosition(p), bendAmount, bendOrigin, bendFalloff));
+                var at = BentProgram.BendPoint(ToGl(ps.WorldPosition(p)), bendAmount, bendOrigin, bendFalloff, up, right);
                 var rx = right * (size * 0.5f);
                 var uy = up * (size * 0.5f);
                 Rlgl.Color4ub(c.R, c.G, c.B, c.A);
@@ -283,15 +286,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
-    }
-
-    /// <summary>The bend of the world shaders, for what is drawn from the CPU side (game space).</summary>
-    static Vector3 BendPoint(Vector3 wp, Vector4 amount, Vector4 origin, float falloff)
-    {
-        if (amount.X == 0f && amount.Y == 0f) return wp;
-        float d = MathF.Max((wp - new Vector3(origin.X, origin.Y, origin.Z)).Length() - falloff, 0f);
-        float d2 = d * d;
-        return wp + new Vector3(amount.Y * d2, -amount.X * d2, 0f);
     }
 
     Uploaded Upload(GameMesh m, bool quadCentres)

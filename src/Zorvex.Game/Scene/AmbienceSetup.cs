@@ -32,7 +32,7 @@ public static class AmbienceSetup
         ambience.sphereRenderer = planet.GetComponent<MeshRenderer>()!;
         ambience.volume = volume;
         // Ahead of the ship, where the camera looks; the motes under the surface are hidden by it.
-        ambience.planetGlow = Effects.Motes("Planet Glow", ship, new Vector3(0f, 0f, 8f), AmbienceTuning.ShaderColors[0], 10f, 70f, 0.22f);
+        ambience.planetGlow = Effects.Motes("Planet Glow", ship, new Vector3(0f, 0f, 8f), AmbienceTuning.ShaderColors[0], 10f, 30f, 0.16f);
         ambienceObject.SetActive(true);
 
         var curve = new GameObject("CurveController").AddComponent<CurveController>();

@@ -1,0 +1,48 @@
+using System.Globalization;
+using Zorvex.Game.Run.Controller;
+using Zorvex.Platform.Logging;
+using Zorvex.Platform.Scene;
+
+namespace Zorvex.Desktop;
+
+/// <summary>
+/// Developer switch $ZORVEX_DEV_RUN, a comma list for looking at later stages without playing to them:
+/// stage=N (1 to 5) lifts the score of each run, once, to the threshold of stage N; slowmo then turns the
+/// slow-motion screen effects on. The run itself still starts from the menu or the demo pilot.
+/// </summary>
+internal static class DevRun
+{
+    public const string Variable = "ZORVEX_DEV_RUN";
+
+    public static void Apply(SceneWorld world)
+    {
+        var text = Environment.GetEnvironmentVariable(Variable);
+        if (string.IsNullOrWhiteSpace(text)) return;
+        int stage = 0;
+        bool slow = false;
+        foreach (var item in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            if (item == "slowmo") slow = true;
+            else if (item.StartsWith("stage=", StringComparison.Ordinal)
+                && int.TryParse(item.AsSpan(6), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n is >= 1 and <= 5)
+                stage = n;
+            else Log.Warning($"{Variable}: unknown item '{item}' ignored.");
+        }
+        bool lifted = false, slowed = false;
+        world.AfterLateUpdate.Add((_, _) =>
+        {
+            var gm = GameManager.gameManager;
+            if (gm == null || !gm.gameStarted) { lifted = slowed = false; return; }
+            if (!lifted && stage > 1 && gm.scoreThresholds.Length >= stage)
+                gm.currentScore = Math.Max(gm.currentScore, gm.scoreThresholds[stage - 1]);
+            lifted = true;
+            // After the lifted stage's own ambience change, so that its screen effects are not the only thing changing.
+            if (slow && !slowed && gm.currentStage == Math.Max(stage, 1) - 1)
+            {
+                gm.ambientManager?.SlowMotionsEffects();
+                slowed = true;
+            }
+        });
+        Log.Info($"Developer run switch on: {text}.");
+    }
+}
