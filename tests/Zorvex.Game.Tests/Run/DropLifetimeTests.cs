@@ -55,6 +55,8 @@ public class DropLifetimeTests
         if (kind is Kind.SnakeBody or Kind.SnakeGift) f.Gm.StartSnakeGame();
         else f.Gm.StartGame();
         f.Gm.CancelInvoke();
+        // No enemies: a kill's drop would add to the count.
+        f.Spawner.StopSpawning();
         // The ship flies over the drops' places; here it must not take the drop.
         f.Ship.playerCollider.enabled = false;
         MakeOne(f, kind);
