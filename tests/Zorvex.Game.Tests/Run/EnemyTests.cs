@@ -82,7 +82,7 @@ public class EnemyTests
         for (int i = 0; i < hits; i++) e.ReceiveDamage(1);
         f.Host.RunSeconds(1.1f);
 
-        var c = e.enemyMaterials.Single().GetColor(DestroyableEnemy.BaseColor);
+        var c = e.enemyMaterials.Single().GetColor(ShaderProperties.BaseColor);
         Assert.Equal(1f, c.r, 3);
         Assert.Equal(share, c.g, 3);
         Assert.Equal(share, c.b, 3);
