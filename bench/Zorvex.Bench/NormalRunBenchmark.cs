@@ -1,48 +1,75 @@
 using Zorvex.Game;
+using Zorvex.Game.Autoplay;
 using Zorvex.Game.Run.Controller;
+using Zorvex.Game.Run.Ship;
 using Zorvex.Game.Scene;
 using Zorvex.Platform.Hosting;
-using Zorvex.Platform.Input;
 
 namespace Zorvex.Bench;
 
 /// <summary>
-/// A scripted five-minute Normal run played headless: the player weaves left and right with short straight
-/// stretches, an enemy kill drops something every two seconds, and the stages rise with the score.
+/// A Normal run flown by the demo pilot, headless, with combat live: the spawner's enemies and their shots, the
+/// ship's fire, kills with their drops and points texts, pickups. The run is played up to stage 5 and then
+/// measured there, where the load is highest; the first minutes of the run are measured on the way.
 /// </summary>
 public sealed class NormalRunBenchmark : IBenchmark
 {
     public string Name => "normal-run";
 
-    const int Frames = 5 * 60 * 60;
+    /// <summary>The run gets this many frames to reach stage 5 (score 3000), about ten minutes.</summary>
+    const int MaxFramesToStage5 = 10 * 60 * 60;
+    const int Stage5Frames = 2 * 60 * 60;
 
     public void Run(BenchReport report)
     {
-        using var host = BenchRun.StartNormal(out var gm);
-        int frame = 0;
-        report.Measure("frame of a five-minute Normal run", Frames, () =>
+        using var host = BenchRun.Boot();
+        var pilot = DemoPilot.Attach(GameMode.Normal, 42, TextWriter.Null);
+        host.RunUntil(() => GameManager.gameManager is { gameStarted: true }, 120);
+        var gm = GameManager.gameManager!;
+        var ship = PlayerController.playerController!;
+
+        report.Measure("frame of the first three minutes of a piloted Normal run", 3 * 60 * 60, () => host.Step(), warmup: 60);
+        int frames = 3 * 60 * 60 + 60;
+        while (gm.currentStage < 4 && frames < MaxFramesToStage5)
         {
-            Script(host, gm, frame++);
             host.Step();
-        }, warmup: 120);
-        gm.CancelInvoke();
-        report.Measure("steady frame (steering only, no drops being made)", 1200, () =>
-        {
-            Script(host, null, frame++);
-            host.Step();
-        }, warmup: 60);
-        report.Line($"reached stage {gm.currentStage + 1}, score {gm.currentScore:F0}, speed {gm.playerMoveSpeed:F2}, drops live {gm.coinsAndPowerupsParent.childCount}");
+            frames++;
+        }
+        report.Line($"stage {gm.currentStage + 1} after {frames / 60f:F0} s; score {gm.currentScore:F0}, kills {ship.enemiesDestroyed}, shots {ship.shotsFired}, hits {ship.hits}, coins {ship.currentGameCoins}");
+        report.Measure("frame at stage 5 (piloted, enemies, shots, fire, drops)", Stage5Frames, () => host.Step(), warmup: 60);
+        AllocationsPerFrame(report, host, gm, ship);
+        report.Line($"after stage 5: score {gm.currentScore:F0}, kills {ship.enemiesDestroyed}, shots {ship.shotsFired}, drops live {gm.coinsAndPowerupsParent.childCount}, run in progress {pilot.CurrentRun != null}");
     }
 
-    static void Script(HeadlessHost host, GameManager? gm, int frame)
+    /// <summary>
+    /// Which stage-5 frames allocate: a frame that makes a drop (an instance of a template, by design) or a kill
+    /// is told apart from a steady one, which should allocate nothing.
+    /// </summary>
+    static void AllocationsPerFrame(BenchReport report, HeadlessHost host, GameManager gm, PlayerController ship)
     {
-        int phase = frame / 60 % 6;
-        var input = host.Input;
-        input.Release(KeyCode.A);
-        input.Release(KeyCode.D);
-        if (phase is 1 or 2) input.Hold(KeyCode.A);
-        else if (phase is 4) input.Hold(KeyCode.D);
-        if (gm != null && frame % 120 == 60 && gm.spherePointsGO.Count > 0)
-            gm.FinalSpawnCoinOrPowerup(gm.spherePointsGO[frame / 120 % gm.spherePointsGO.Count].transform, frame % 600 == 60, false);
+        int steady = 0, steadyAllocating = 0, eventful = 0;
+        long steadyBytes = 0, eventfulBytes = 0;
+        for (int i = 0; i < Stage5Frames; i++)
+        {
+            int drops = gm.coinsAndPowerupsParent.childCount, kills = ship.enemiesDestroyed, coins = ship.currentGameCoins, hits = ship.hits;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            bool quiet = gm.coinsAndPowerupsParent.childCount <= drops && ship.enemiesDestroyed == kills && ship.currentGameCoins == coins && ship.hits == hits;
+            if (quiet)
+            {
+                steady++;
+                steadyBytes += bytes;
+                if (bytes > 0) steadyAllocating++;
+            }
+            else
+            {
+                eventful++;
+                eventfulBytes += bytes;
+            }
+        }
+        report.Line($"stage 5, steady frames (no drop made, no kill, pickup or hit): {steady}, of which {steadyAllocating} allocate, "
+            + $"{(steady > 0 ? steadyBytes / (double)steady : 0):F1} bytes each on average; frames with such an event: {eventful}, "
+            + $"{(eventful > 0 ? eventfulBytes / (double)eventful : 0):F0} bytes each on average");
     }
 }

@@ -14,7 +14,7 @@ namespace Zorvex.Game.Autoplay;
 /// them toward drops and away from enemies and shots, with its own randomness from the seed. At a game over it
 /// revives when it can pay and declines otherwise, and after the result it goes home and starts the next run.
 /// Each run ends with one summary line on its writer, as does the run in progress when <see cref="Finish"/> is called.
-/// It only uses what a player's screens call: the mode starts, the steering, the revive, the decline, home.
+/// It only uses what a player's screens and keys reach: the mode starts, a steering hold, the revive, the decline, home.
 /// </summary>
 public sealed class DemoPilot : Behaviour
 {
@@ -93,6 +93,7 @@ public sealed class DemoPilot : Behaviour
             return;
         }
         run.frames++;
+        ship.heldSteering = 0;
         if (Shown(ship.finalGameOverMenu))
         {
             GoHome(gm, ship);
@@ -152,6 +153,7 @@ public sealed class DemoPilot : Behaviour
     /// <summary>Reports the run in progress, if any, as unfinished: the program is about to quit.</summary>
     public void Finish()
     {
+        if (PlayerController.playerController is { } ship) ship.heldSteering = 0;
         if (run != null) Report(finished: false);
     }
 
@@ -233,8 +235,8 @@ public sealed class DemoPilot : Behaviour
             turnHeld = 0f;
         }
         lastDirection = direction;
-        if (direction < 0) ship.RotateLeft();
-        else if (direction > 0) ship.RotateRight();
+        // Held like a key from the next frame on, so the ship's own input step never sees a release in between.
+        ship.heldSteering = direction;
     }
 
     bool IsThreat(Collider c, float z, bool snake)

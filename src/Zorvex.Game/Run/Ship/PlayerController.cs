@@ -175,10 +175,15 @@ public sealed partial class PlayerController : Behaviour
 
     // ---- steering ----
 
+    /// <summary>A steering hold from outside the devices, the demo pilot's: below 0 left, above 0 right, 0 none.</summary>
+    public int heldSteering;
+
     void SteeringInput()
     {
         if (Input.GetKey(KeyCode.A)) RotateLeft();
         else if (Input.GetKey(KeyCode.D)) RotateRight();
+        else if (heldSteering < 0) RotateLeft();
+        else if (heldSteering > 0) RotateRight();
         else if (!PointerLeft.AnyHeld) ReleaseButton();
     }
 
