@@ -1,8 +1,6 @@
-using Zorvex.Game;
 using Zorvex.Game.Autoplay;
 using Zorvex.Game.Run.Controller;
 using Zorvex.Game.Run.Ship;
-using Zorvex.Game.Scene;
 using Zorvex.Platform.Hosting;
 
 namespace Zorvex.Bench;
