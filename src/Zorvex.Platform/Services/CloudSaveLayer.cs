@@ -259,12 +259,12 @@ public sealed class CloudSaveLayer
         var p = CloudRecordFormat.Read(text);
         if (p.fatal != null)
         {
-            AtomicFile.SetAside(path, p.fatal);
+            AtomicFile.SetAside(path, p.fatal, AsideAs(path));
             WriteRecord(DeviceId, true);
             return false;
         }
         var faults = CloudRecordFormat.Faults(p, "variable", "variables");
-        if (faults.Count > 0) AtomicFile.SetAside(path, string.Join("; ", faults));
+        if (faults.Count > 0) AtomicFile.SetAside(path, string.Join("; ", faults), AsideAs(path));
         Merge(p.entries);
         return true;
     }
@@ -380,5 +380,8 @@ public sealed class CloudSaveLayer
 
     static double ReadProgress(JsonNode? n) => n is JsonValue v && v.TryGetValue(out double d) && double.IsFinite(d) ? d : 0;
 
-    static JsonObject LoadCloudObject(string path) => JsonFile.ReadObjectOrNull(path) ?? new JsonObject();
+    JsonObject LoadCloudObject(string path) => JsonFile.ReadObjectOrNull(path, AsideAs(path)) ?? new JsonObject();
+
+    /// <summary>A bad file of the cloud folder is kept in the data folder, as cloud-NAME: the synced folder stays clean.</summary>
+    string AsideAs(string cloudFile) => Path.Combine(DataFolder, "cloud-" + Path.GetFileName(cloudFile));
 }

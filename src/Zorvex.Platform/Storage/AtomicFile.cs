@@ -113,13 +113,16 @@ public static class AtomicFile
         }
     }
 
-    /// <summary>Moves an unreadable file aside as NAME.corrupt-TIMESTAMP and says so once.</summary>
-    public static string? SetAside(string path, string reason)
+    /// <summary>
+    /// Moves an unreadable file aside as NAME.corrupt-TIMESTAMP and says so once; <paramref name="asideAs"/>, when
+    /// given, stands for NAME (with its folder), so that a file of a synced folder can be kept outside it.
+    /// </summary>
+    public static string? SetAside(string path, string reason, string? asideAs = null)
     {
         try
         {
             if (!File.Exists(path)) return null;
-            var stamp = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMddTHHmmssfff}";
+            var stamp = $"{asideAs ?? path}.corrupt-{DateTime.UtcNow:yyyyMMddTHHmmssfff}";
             // Never over an earlier copy: two bad reads in one millisecond keep both.
             var aside = stamp;
             for (int n = 2; File.Exists(aside); n++) aside = $"{stamp}-{n}";

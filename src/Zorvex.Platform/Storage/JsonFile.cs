@@ -52,10 +52,11 @@ public static class JsonFile
         : $"{string.Join(", ", duplicated.Select(n => $"\"{n}\""))} given more than once, the last value kept";
 
     /// <summary>
-    /// The file's object; null when it does not exist, or when it is not an object and was set aside.
+    /// The file's object; null when it does not exist, or when it is not an object and was set aside
+    /// (see <see cref="AtomicFile.SetAside"/> for <paramref name="asideAs"/>).
     /// <paramref name="duplicates"/> describes names given twice (their last value kept) for the caller's one warning.
     /// </summary>
-    public static JsonObject? ReadObjectOrNull(string path, out string? duplicates)
+    public static JsonObject? ReadObjectOrNull(string path, out string? duplicates, string? asideAs = null)
     {
         duplicates = null;
         var text = AtomicFile.ReadAllTextOrNull(path);
@@ -67,16 +68,16 @@ public static class JsonFile
                 duplicates = DescribeDuplicates(dup);
                 return o;
             }
-            AtomicFile.SetAside(path, "not a JSON object");
+            AtomicFile.SetAside(path, "not a JSON object", asideAs);
         }
-        catch (JsonException e) { AtomicFile.SetAside(path, e.Message); }
+        catch (JsonException e) { AtomicFile.SetAside(path, e.Message, asideAs); }
         return null;
     }
 
     /// <summary>The file's object as <see cref="ReadObjectOrNull(string, out string?)"/>, warning itself about names given twice.</summary>
-    public static JsonObject? ReadObjectOrNull(string path)
+    public static JsonObject? ReadObjectOrNull(string path, string? asideAs = null)
     {
-        var o = ReadObjectOrNull(path, out var duplicates);
+        var o = ReadObjectOrNull(path, out var duplicates, asideAs);
         if (duplicates != null) Log.Warning($"{Path.GetFileName(path)}: {duplicates}.");
         return o;
     }

@@ -507,7 +507,7 @@ public sealed class CloudSaveTests : IDisposable
     [InlineData("[1, 2]")]
     [InlineData("{\"format\":1,\"variables\":{\"t.best\":{\"kind\":\"int\",\"rule\":\"highest\",\"value\":1e40},\"t.ship\":{\"kind\":\"int\",\"rule\":\"latest\",\"value\":6}}}")]
     [InlineData("{\"format\":1,\"variables\":{\"t.coins\":{\"kind\":\"currency\",\"devices\":{\"x\":{\"add\":-5,\"sub\":0}}},\"t.ship\":{\"kind\":\"int\",\"rule\":\"latest\",\"value\":6}}}")]
-    public void A_bad_cloud_copy_is_set_aside_and_the_local_record_survives(string cloudText)
+    public void A_bad_cloud_copy_is_set_aside_out_of_the_synced_folder_and_the_local_record_survives(string cloudText)
     {
         stand.Open();
         TestRecord.Best.Value = 30;
@@ -519,7 +519,8 @@ public sealed class CloudSaveTests : IDisposable
         Assert.Equal(30, TestRecord.Best.Value);
         Assert.Equal(12, TestRecord.Coins.Value);
         Assert.Equal(1, Warnings());
-        Assert.Single(Directory.GetFiles(stand.CloudFolder, "record.json.corrupt-*"));
+        Assert.Single(Directory.GetFiles(stand.Folder("a"), "cloud-record.json.corrupt-*"));
+        Assert.Equal(new[] { CloudSaveLayer.RecordFileName }, Directory.GetFiles(stand.CloudFolder).Select(Path.GetFileName));
         Assert.Equal(cloudText.Contains("\"value\":6") ? 6 : 0, TestRecord.Ship.Value);
         CloudSave.Save();
         Assert.Contains("\"t.coins\"", File.ReadAllText(stand.CloudRecordPath));
@@ -551,6 +552,18 @@ public sealed class CloudSaveTests : IDisposable
         Assert.Equal(new LeaderboardEntry(300, 150, 2), layer.GetLeaderboard("normal"));
         Assert.Equal(new LeaderboardEntry(4, 4, 1), layer.GetLeaderboard("snake"));
         Assert.Null(layer.GetLeaderboard("hardcore"));
+    }
+
+    [Fact]
+    public void Unreadable_boards_start_again_and_are_kept_out_of_the_synced_folder()
+    {
+        var layer = stand.Boot();
+        File.WriteAllText(Path.Combine(stand.CloudFolder, CloudSaveLayer.LeaderboardsFileName), "{\"normal\": {\"best\": 9");
+        layer.ReportScore("normal", 120);
+        Assert.Equal(new LeaderboardEntry(120, 120, 1), layer.GetLeaderboard("normal"));
+        Assert.Equal(1, Warnings());
+        Assert.Single(Directory.GetFiles(stand.Folder("a"), "cloud-leaderboards.json.corrupt-*"));
+        Assert.Empty(Directory.GetFiles(stand.CloudFolder, "*.corrupt-*"));
     }
 
     [Fact]
