@@ -162,8 +162,8 @@ public static class Effects
     public static ParticleSystem CoinBurst(string name, int glints)
     {
         var root = Template(name, 0.05f);
-        Layer(root.transform, "Glints", new Spray(new Color(1f, 0.85f, 0.25f), glints, 5f, 0.22f, 0.5f, radius: 0.2f, gravity: 0.9f));
-        Layer(root.transform, "Glow", new Spray(new Color(1f, 0.75f, 0.2f, 0.8f), 2, 0f, 1.4f, 0.25f, shape: ParticleShape.Point, endSize: 0.2f));
+        Layer(root.transform, "Glints", new Spray(new Color(1f, 0.85f, 0.25f), glints, 6f, 0.3f, 0.6f, radius: 0.2f, gravity: 0.9f));
+        Layer(root.transform, "Glow", new Spray(new Color(1f, 0.75f, 0.2f, 0.8f), 2, 0f, 2f, 0.3f, shape: ParticleShape.Point, endSize: 0.2f));
         return root;
     }
 

@@ -27,7 +27,7 @@ internal static class EffectObjects
         registry.effectsParent = new GameObject("Effects").transform;
 
         registry.asteroidImpactEffectPool = Pool<AsteroidImpactEffectPool>(holder, EffectLooks.AsteroidDust());
-        registry.coinsImpactEffectPool = Pool<CoinsEffectPool>(holder, EffectLooks.CoinBurst("CoinsImpact", 18));
+        registry.coinsImpactEffectPool = Pool<CoinsEffectPool>(holder, EffectLooks.CoinBurst("CoinsImpact", 28));
         registry.blackHoleEffectPool = Pool<BlackHoleEffectPool>(holder, TurretShot("BlackHoleRed", new Color(1f, 0.2f, 0.25f)));
         registry.blackHoleEffectPoolPurple = Pool<BlackHoleEffectPoolPurple>(holder, TurretShot("BlackHolePurple", new Color(0.75f, 0.3f, 1f)));
         registry.coinsGrabEffectPool = Pool<CoinsGrabEffectPool>(holder, EffectLooks.CoinBurst("CoinsGrab", 8));
@@ -88,8 +88,8 @@ internal static class EffectObjects
         manager._mainCamera = camera;
         manager._defaultData = new FloatingTextStyle
         {
-            size = 110f,
-            alternateSize = 125f,
+            size = 90f,
+            alternateSize = 104f,
             color = new Color(1f, 0.9f, 0.35f),
             alternateColor = Color.white,
             bold = true,
