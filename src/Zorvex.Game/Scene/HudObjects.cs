@@ -23,13 +23,13 @@ internal static class HudObjects
         {
             Counter("Coins Counter", menu, 64f, new Vector2(-410, 890), Gold, t => t.coin = true),
             Counter("Gems Counter", menu, 64f, new Vector2(250, 890), Pink, t => t.gems = true),
-            Counter("Shields Counter", menu, 40f, new Vector2(-330, 810), Color.white, t => t.shields = true, "SHIELDS"),
-            Counter("Head Starts Counter", menu, 40f, new Vector2(330, 810), Color.white, t => t.headstarts = true, "BOOSTS"),
-            Counter("Best Score Counter", menu, 48f, new Vector2(0, 615), ScreenKit.Accent, t => t.score = true, "BEST"),
+            Counter("Shields Counter", menu, 40f, new Vector2(-330, 810), Color.white, t => t.shields = true, "shields"),
+            Counter("Head Starts Counter", menu, 40f, new Vector2(330, 810), Color.white, t => t.headstarts = true, "boosts"),
+            Counter("Best Score Counter", menu, 48f, new Vector2(0, 615), ScreenKit.Accent, t => t.score = true, "best"),
         };
     }
 
-    /// <summary>A counter: its value starts at <paramref name="at"/>, and a caption, when it has one, ends just before it.</summary>
+    /// <summary>A counter: its value starts at <paramref name="at"/>, and a caption (a key of the screens' texts), when it has one, ends just before it.</summary>
     static TextToRefresh Counter(string name, Transform menu, float size, Vector2 at, Color color, Action<TextToRefresh> pick, string? caption = null)
     {
         var box = new Vector2(300, size * 1.5f);
@@ -39,7 +39,7 @@ internal static class HudObjects
         label.fontStyle = FontStyle.Bold;
         if (caption != null)
         {
-            var c = ScreenKit.Text(name + " Caption", menu, caption, size * 0.8f, box, at - new Vector2(box.X / 2f + 8f, 0f));
+            var c = ScreenKit.Text(name + " Caption", menu, caption, size * 0.8f, box, at - new Vector2(box.X / 2f + 8f, 0f)).Localized(caption);
             c.alignment = TextAnchor.MiddleRight;
             c.color = new Color(1f, 1f, 1f, 0.7f);
         }

@@ -19,6 +19,9 @@ namespace Zorvex.Game.Scene;
 /// </summary>
 internal static class MenuScreens
 {
+    /// <summary>The main menu's holder of the wallet counters.</summary>
+    public const string WalletBlock = "Wallet";
+
     public static void BuildMain(GameManager gm, MenusManager menus, Transform root, GameObject options)
     {
         var page = ScreenKit.Screen("MainMenu", root);
@@ -28,6 +31,8 @@ internal static class MenuScreens
         title.color = ScreenKit.Accent;
         title.fontStyle = FontStyle.Bold;
 
+        // The wallet counters go here (with the player record's objects): they leave with the menu.
+        var wallet = Block(WalletBlock, t);
         var modes = Block("Modes", t);
         gm.startButton = ScreenKit.ButtonAt("PLAY", modes, new Vector2(0, -330), gm.StartGame, new Vector2(640, 170)).Localized("play");
         ScreenKit.ButtonAt("SNAKE", modes, new Vector2(-350, -520), gm.StartSnakeGame, new Vector2(330, 130)).Localized("snake");
@@ -45,6 +50,7 @@ internal static class MenuScreens
         ScreenKit.Text("Soon", later, "Coming soon", 40f, new Vector2(900, 60), new Vector2(0, 395)).Localized("soon").color = new Color(0.7f, 0.75f, 0.85f);
 
         menus.mainMenu = ScreenKit.Group(page,
+            ScreenKit.SlideInOut(wallet.gameObject, new Vector2(0, ScreenKit.OffScreen)),
             ScreenKit.SlideInOut(title.gameObject, new Vector2(0, ScreenKit.OffScreen)),
             ScreenKit.SlideInOut(modes.gameObject, new Vector2(0, -ScreenKit.OffScreen), 0.05f),
             ScreenKit.SlideInOut(hangar.gameObject, new Vector2(0, -ScreenKit.OffScreen), 0.1f),

@@ -16,7 +16,7 @@ internal static class PopupScreens
     public static void Build(GameManager gm, PlayerController ship, MenusManager menus, Transform root)
     {
         menus.pauseMenu = BuildPause(gm, root);
-        ship.gameOverMenu = BuildContinue(root);
+        ship.gameOverMenu = BuildContinue(ship, root);
         ship.finalGameOverMenu = BuildResult(gm, root);
     }
 
@@ -30,7 +30,7 @@ internal static class PopupScreens
         pause.fadeImage = ScreenKit.Shade("Fade", t);
         var deco = UiObjects.Create("TitleDeco", t, new Vector2(PausePopup.TitleDecoWidth, PausePopup.TitleDecoHeight), new Vector2(0, 420));
         pause.titleDeco = deco.gameObject.AddComponent<Image>();
-        pause.titleDeco.color = new Color(0.12f, 0.3f, 0.55f);
+        pause.titleDeco.color = new Color(0.08f, 0.2f, 0.4f);
         var title = ScreenKit.Text("Title", t, "PAUSED", 110f, new Vector2(900, 180), new Vector2(0, 420)).Localized("paused");
         title.fontStyle = FontStyle.Bold;
         pause.imagePause = title;
@@ -48,8 +48,8 @@ internal static class PopupScreens
         return page;
     }
 
-    /// <summary>The continue offer; its revive and countdown belong to the game over, which is built separately.</summary>
-    static GameObject BuildContinue(Transform root)
+    /// <summary>The continue offer at a game over: a revive for gems, or the end of the run.</summary>
+    static GameObject BuildContinue(PlayerController ship, Transform root)
     {
         var (page, shade, panel) = ScreenKit.Popup("ContinuePopup", root, new Vector2(900, 760));
         var popup = page.AddComponent<DefultPopup>();
@@ -58,8 +58,8 @@ internal static class PopupScreens
         popup._DropAimation = true;
         var p = panel.transform;
         ScreenKit.Text("Title", p, "CONTINUE?", 96f, new Vector2(820, 150), new Vector2(0, 250)).Localized("continue").fontStyle = FontStyle.Bold;
-        ScreenKit.ButtonAt("REVIVE", p, new Vector2(0, 20), () => { }).Localized("revive").interactable = false;
-        var close = ScreenKit.ButtonAt("NO THANKS", p, new Vector2(0, -200), popup.ClosePanel).Localized("noThanks").Default();
+        ScreenKit.ButtonAt("REVIVE", p, new Vector2(0, 20), ship.ReviveWithGems).Localized("revive");
+        var close = ScreenKit.ButtonAt("NO THANKS", p, new Vector2(0, -200), ship.CloseContinueMenu).Localized("noThanks").Default();
         page.AddComponent<GoBackAndroid>().backMenuButton = close;
         return page;
     }

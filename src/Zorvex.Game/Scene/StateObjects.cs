@@ -39,7 +39,7 @@ internal static class StateObjects
         utils.continueCountDown = new GameObject("Continue Count Down").AddComponent<ContinueCountDown>();
         utils.huntMenu = new GameObject("Hunt Menu").AddComponent<HuntMenu>();
         utils.shipsBack = menus.shipsMenu.GetComponent<GoBackAndroid>()!.backMenuButton!;
-        utils.textToRefresh.AddRange(HudObjects.WalletCounters(menus.mainMenu.transform, out var coinIcon, out var gemIcon));
+        utils.textToRefresh.AddRange(HudObjects.WalletCounters(menus.mainMenu.transform.Find(MenuScreens.WalletBlock)!, out var coinIcon, out var gemIcon));
         HudObjects.RewardFlights(coinIcon, gemIcon);
 
         var bar = new GameObject("Level Bar");

@@ -16,7 +16,7 @@ public class MenuSwitchingTests
         using var f = new ScreensFixture();
         f.Gm.StartGame();
         Assert.True(f.Menus.inGameMenu.gameObject.activeSelf);
-        var title = f.Menus.mainMenu.specifiMenuAnimations[0];
+        var title = f.Menus.mainMenu.specifiMenuAnimations.Single(a => a.name == "Title");
         Assert.True(Tweens.IsTweening(title.disappearString, playingOnly: true));
         Assert.True(Tweens.IsTweening(f.Menus.inGameMenu.specifiMenuAnimations[0].appearString, playingOnly: true));
         f.Host.RunSeconds(after);
@@ -62,7 +62,7 @@ public class MenuSwitchingTests
     {
         using var f = new ScreensFixture();
         // The mode buttons come in 0.05 s after the title.
-        var modes = f.Menus.mainMenu.specifiMenuAnimations[1];
+        var modes = f.Menus.mainMenu.specifiMenuAnimations.Single(a => a.name == "Modes");
         var block = modes.transform;
         var rest = block.localPosition;
         modes.Disappear();

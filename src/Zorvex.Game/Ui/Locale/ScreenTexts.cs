@@ -52,6 +52,9 @@ public static class ScreenTexts
         ("holdRight", new[] { "按住右侧\n转向", "HOLD RIGHT\nTO TURN", "RESTEZ À DROITE\nPOUR TOURNER", "RECHTS HALTEN\nZUM LENKEN", "TIENI A DESTRA\nPER GIRARE", "右を長押しで\n旋回", "오른쪽을 눌러\n회전", "TRZYMAJ PRAWĄ\nBY SKRĘCIĆ", "SEGURE À DIREITA\nPARA VIRAR", "MANTENHA À DIREITA\nPARA VIRAR", "ДЕРЖИТЕ СПРАВА\nДЛЯ ПОВОРОТА", "MANTÉN A LA DERECHA\nPARA GIRAR" }),
         ("shield", new[] { "护盾", "SHIELD", "BOUCLIER", "SCHILD", "SCUDO", "シールド", "보호막", "TARCZA", "ESCUDO", "ESCUDO", "ЩИТ", "ESCUDO" }),
         ("boost", new[] { "加速", "BOOST", "TURBO", "BOOST", "TURBO", "ブースト", "부스트", "TURBO", "TURBO", "TURBO", "УСКОРЕНИЕ", "TURBO" }),
+        ("shields", new[] { "护盾", "SHIELDS", "BOUCLIERS", "SCHILDE", "SCUDI", "シールド", "보호막", "TARCZE", "ESCUDOS", "ESCUDOS", "ЩИТЫ", "ESCUDOS" }),
+        ("boosts", new[] { "加速", "BOOSTS", "TURBOS", "BOOSTS", "TURBO", "ブースト", "부스트", "TURBO", "TURBOS", "TURBOS", "УСКОРЕНИЯ", "TURBOS" }),
+        ("best", new[] { "最佳", "BEST", "RECORD", "REKORD", "RECORD", "ベスト", "최고", "REKORD", "RECORDE", "RECORDE", "РЕКОРД", "RÉCORD" }),
         ("unlocked", new[] { "已解锁", "UNLOCKED", "DÉBLOQUÉ", "FREIGESCHALTET", "SBLOCCATO", "アンロック", "잠금 해제", "ODBLOKOWANO", "DESBLOQUEADO", "DESBLOQUEADO", "ОТКРЫТО", "DESBLOQUEADO" }),
     };
 
