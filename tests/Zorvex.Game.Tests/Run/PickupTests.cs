@@ -142,6 +142,7 @@ public class PickupTests
         var coin = Touch(f, f.Gm.coin);
         Assert.True(coin.IsDestroyed);
         Assert.Equal(2, f.Ship.currentGameCoins);
+        Assert.Equal("2", f.Ship.coins!.text);
         Assert.Equal(points, f.Gm.currentScore - score, 3);
         Assert.Equal(1, Presentation.Effects.ParticlePoolManager.particlePoolManager!.coinsImpactEffectPool!.LiveCount);
     }
