@@ -24,11 +24,16 @@ public sealed class EffectsBench : IBenchmark
         int frame = 0;
 
         report.Measure("stage-5 frame without effects", 600, () => host.Step(), warmup: 60);
+        long playBytes = 0;
         report.Measure("stage-5 frame with the run's effects", 1800, () =>
         {
+            long before = GC.GetAllocatedBytesForCurrentThread();
             Fire(ship, frame++);
+            playBytes += GC.GetAllocatedBytesForCurrentThread() - before;
             host.Step();
         }, warmup: 600);
+        // The frames also pay for what the shots cause (kills drop coins, which are made anew); the plays alone are the pools' and texts' part.
+        report.Line($"the plays themselves: {playBytes / (double)(1800 + 600):F1} bytes per frame, warm-up included");
         var pools = ParticlePoolManager.particlePoolManager!;
         report.Line($"live now: shots {pools.laserEffectPool!.LiveCount}, explosions {pools.obstacleDestructionExplosionPool!.LiveCount}, red shots {pools.blackHoleEffectPool!.LiveCount}; score {gm.currentScore:F0}");
     }

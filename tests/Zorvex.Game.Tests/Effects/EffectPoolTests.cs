@@ -197,6 +197,26 @@ public sealed class EffectPoolTests
     }
 
     [Fact]
+    public void A_ninth_homing_missile_within_its_time_is_skipped_with_one_warning_and_the_missiles_come_back_after_it()
+    {
+        using var f = new RunFixture(normalBest: 500);
+        f.Start(GameMode.Normal);
+        f.Host.Step();
+        var pool = Pools.homingMissilePool;
+        Log.ClearRecent();
+
+        for (int i = 0; i < pool.poolSize + 2; i++) pool.PlayParticleEffect(new Vector3(0f, 21f, 5f), Quaternion.Identity, f.Ship.transform);
+
+        Assert.Empty(pool.particleEffectsQueue);
+        Assert.Equal(pool.poolSize, EffectsParent.Children.Count(c => c.name == pool.particleEffectPrefab.name && c.gameObject.activeSelf));
+        Assert.Equal(1, Log.Recent.Count(e => e.Level == LogLevel.Warning && e.Message.Contains(nameof(HomingMissilePool))));
+        f.Gm.GoToMainMenu();
+        f.Host.RunSeconds(pool.duration + 0.1f);
+        Assert.Equal(pool.poolSize, pool.particleEffectsQueue.Count);
+        Assert.All(pool.particleEffectsQueue, m => Assert.False(m.activeSelf));
+    }
+
+    [Fact]
     public void After_a_run_nothing_of_its_effects_is_left_showing_and_every_instance_is_queued()
     {
         using var f = new RunFixture(normalBest: 500);
