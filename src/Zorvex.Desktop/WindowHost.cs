@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Zorvex.Desktop.Audio;
 using Zorvex.Desktop.Rendering;
@@ -11,8 +12,12 @@ using Zorvex.Platform.Storage;
 namespace Zorvex.Desktop;
 
 /// <summary>The window: runs the game's frame from raylib's clock, draws it, streams its sound.</summary>
-internal static class WindowHost
+internal static partial class WindowHost
 {
+    // Waits until the driver has drawn everything asked of it, so that the draw time includes the rasterising.
+    [LibraryImport("libGL.so.1")]
+    private static partial void glFinish();
+
     public static int Run(DesktopOptions o)
     {
         var data = DataFolder.Resolve(o.DataDir);
@@ -47,6 +52,8 @@ internal static class WindowHost
         Raylib.SetTargetFPS(Zorvex.Platform.Scene.Application.targetFrameRate);
 
         var frameTimes = new List<double>(4096);
+        var drawTimes = new List<double>(4096);
+        bool timeDraws = o.Stats;
         var frameBytes = new List<long>(4096);
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
@@ -87,9 +94,11 @@ internal static class WindowHost
                 host.Frame(dt);
                 audio.Pump(host.World);
 
+                long drawStart = Stopwatch.GetTimestamp();
                 Raylib.BeginDrawing();
                 renderer.Draw(host.World);
                 if (!RenderChecks.Active) ui.Draw(host.World);
+                if (timeDraws) timeDraws = TimeDraw(drawStart, drawTimes);
                 frame++;
                 bool lastFrame = o.Frames is int n && frame >= n;
                 if (lastFrame && o.Screenshot != null && !Screenshot(o.Screenshot)) exitCode = 1;
@@ -105,11 +114,20 @@ internal static class WindowHost
             ui.Dispose();
             Raylib.CloseWindow();
         }
-        if (o.Stats) PrintStats(frameTimes, frameBytes);
+        if (o.Stats) PrintStats(frameTimes, frameBytes, drawTimes);
         return exitCode;
     }
 
     /// <summary>Writes the PNG; false, with one error line, when it could not be written.</summary>
+    /// <summary>The draw time figures of the second half, when they were taken.</summary>
+    static string DrawStats(List<double> draws)
+    {
+        var d = draws.Skip(draws.Count / 2).OrderBy(x => x).ToArray();
+        if (d.Length == 0) return "";
+        double Q(double q) => d[Math.Min(d.Length - 1, (int)(d.Length * q))];
+        return $", draw (second half) median {Q(0.5):F2} ms, p95 {Q(0.95):F2} ms";
+    }
+
     static bool Screenshot(string path)
     {
         var full = Path.GetFullPath(path);
@@ -126,7 +144,21 @@ internal static class WindowHost
         return ok;
     }
 
-    static void PrintStats(List<double> ms, List<long> bytes)
+    /// <summary>Adds the frame's draw time; false when the driver cannot be waited for here, which stops the timing.</summary>
+    static bool TimeDraw(long start, List<double> into)
+    {
+        Rlgl.DrawRenderBatchActive();
+        try { glFinish(); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            into.Clear();
+            return false;
+        }
+        into.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        return true;
+    }
+
+    static void PrintStats(List<double> ms, List<long> bytes, List<double> draws)
     {
         if (ms.Count == 0) { Console.WriteLine("frames: 0"); return; }
         var sorted = ms.OrderBy(x => x).ToArray();
@@ -135,6 +167,7 @@ internal static class WindowHost
         var steady = bytes.Skip(bytes.Count / 2).OrderBy(x => x).ToArray();
         long median = steady.Length > 0 ? steady[steady.Length / 2] : 0;
         Console.WriteLine($"frames: {ms.Count + 1}, frame time median {P(0.5):F2} ms, p95 {P(0.95):F2} ms, p99 {P(0.99):F2} ms, "
-            + $"allocated per frame (second half) median {median} bytes, mean {(steady.Length > 0 ? steady.Average() : 0):F0} bytes");
+            + $"allocated per frame (second half) median {median} bytes, mean {(steady.Length > 0 ? steady.Average() : 0):F0} bytes"
+            + DrawStats(draws));
     }
 }

@@ -39,8 +39,8 @@ public sealed class CameraShake : Behaviour
     public const float HitShakeTime = 0.8f;
 
     /// <summary>The player's camera-shake setting: the options' switch, or the stored one before the options start.</summary>
-    public static bool ShakesSetting => Ui.Options.Options.options is { } o ? o.cameraShake : Prefs.GetInt(CameraShakesKey, 1) != 0;
-    public const string CameraShakesKey = "cameraShakes";
+    public static bool ShakesSetting =>
+        Ui.Options.Options.options is { } o ? o.cameraShake : Prefs.GetInt(Ui.Options.Options.CameraShakesKey, 1) != 0;
 
     protected override void Awake()
     {
