@@ -27,6 +27,7 @@ internal static class GameScreens
         {
             case "options": Find("OptionsPopup")?.SetActive(true); return true;
             case "quit": Find("QuitPopup")?.SetActive(true); return true;
+            case "levelup": Zorvex.Game.State.LevelManager.levelManager?.levelUpPopup.gameObject.SetActive(true); return true;
             case "ships": menus.DeactivateMainMenu(); menus.ActivateShipsMenu(); return true;
             case "pause": gm.StartGame(); gm.pauseButton.onClick.Invoke(); return true;
             case "continue": gm.StartGame(); Time.timeScale = 0f; ship.gameOverMenu?.SetActive(true); return true;

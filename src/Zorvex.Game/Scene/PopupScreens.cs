@@ -89,4 +89,50 @@ internal static class PopupScreens
         page.AddComponent<GoBackAndroid>().backMenuButton = home;
         return page;
     }
+
+    /// <summary>The level-up popup: a glow, three medals, the unlocked caption between its decorations and two unlocked items.</summary>
+    public static LevelupPopup BuildLevelUp(Transform root)
+    {
+        var (page, shade, panel) = ScreenKit.Popup("LevelUpPopup", root, new Vector2(900, 900));
+        var popup = page.AddComponent<LevelupPopup>();
+        popup.backFade = shade;
+        var p = panel.transform;
+        popup.backLight = ScreenKit.Icon("BackLight", p, Glow, 640f, new Vector2(0, 200));
+        popup.backLight.color = ScreenKit.Gold;
+        popup.medals = new[] { -200f, 0f, 200f }
+            .Select((x, i) => ScreenKit.Icon("Medal" + i, p, Medal, 150f, new Vector2(x, 200)).gameObject).ToArray();
+        foreach (var m in popup.medals) m.GetComponent<Image>()!.color = ScreenKit.Gold;
+        popup.decoLeft = Deco(p, "DecoLeft", -330f);
+        popup.decoRight = Deco(p, "DecoRight", 330f);
+        popup.decoCenter = Deco(p, "DecoCenter", 0f);
+        popup.textUnlocked = ScreenKit.Text("Unlocked", p, "UNLOCKED", 72f, new Vector2(700, 110), new Vector2(0, -40)).Localized("unlocked");
+        popup.unlockItems = new[] { -150f, 150f }
+            .Select((x, i) => ScreenKit.PanelAt("Unlock" + i, p, new Vector2(220, 160), new Vector2(x, -260))).ToArray();
+        var effectPanel = ScreenKit.Screen("LevelupEffect", p);
+        effectPanel.SetActive(false);
+        var effect = effectPanel.AddComponent<LevelupEffect>();
+        effect._LevelupPopup = popup;
+        effectPanel.AddComponent<LevelupEffectTimeline>().effect = effect;
+        popup.levelupEffectPanel = effectPanel;
+        popup.allGroup = panel;
+        return popup;
+    }
+
+    // The glow carries its fading in its pixels: the popup fades the image itself to full alpha.
+    static readonly Sprite Glow = Sprite.FromFunction("glow", 64, 64, (u, v) =>
+    {
+        float d = Math.Clamp(MathF.Sqrt((u - 0.5f) * (u - 0.5f) + (v - 0.5f) * (v - 0.5f)) * 2f, 0f, 1f);
+        return Color.white.WithAlpha(0.5f * (1f - d) * (1f - d));
+    });
+
+    static readonly Sprite Medal = Sprite.Circle(64);
+
+    static RectTransform Deco(Transform parent, string name, float x)
+    {
+        var rt = UiObjects.Create(name, parent, new Vector2(x == 0f ? 240 : 200, 12), new Vector2(x, -40));
+        var img = rt.gameObject.AddComponent<Image>();
+        img.color = ScreenKit.Accent;
+        img.raycastTarget = false;
+        return rt;
+    }
 }

@@ -46,7 +46,7 @@ internal static class StateObjects
         var level = bar.AddComponent<LevelManager>();
         level.xpThresholds.AddRange(XpThresholds);
         level.rewards.AddRange(LevelRewards);
-        level.levelUpPopup = ScreenKit.Hidden("Level Up Popup").AddComponent<LevelupPopup>();
+        level.levelUpPopup = PopupScreens.BuildLevelUp(menus.mainMenu.transform.parent!);
         level.xpSlider = new GameObject("Xp Slider").AddComponent<Slider>();
         level.currentLevelText = new GameObject("Current Level Text").AddComponent<Label>();
         level.nextLevelText = new GameObject("Next Level Text").AddComponent<Label>();

@@ -165,4 +165,41 @@ public class PopupTests
             f.Host.RunSeconds(3f);
         }
     }
+
+    [Fact]
+    public void The_level_up_popup_lights_its_medals_widens_its_decorations_and_closes_after_its_items()
+    {
+        using var f = new ScreensFixture();
+        var popup = Zorvex.Game.State.LevelManager.levelManager!.levelUpPopup;
+        var width = popup.decoLeft!.sizeDelta.X;
+        Time.timeScale = 0f;
+        popup.gameObject.SetActive(true);
+        Assert.Equal(0f, popup.decoLeft.sizeDelta.X);
+        Assert.All(popup.medals, m => Assert.False(m.activeSelf));
+        f.Host.RunSeconds(1.5f);
+        Assert.All(popup.medals, m => Assert.True(m.activeSelf));
+        Assert.Equal(width, popup.decoLeft.sizeDelta.X, 1);
+        Assert.Equal(1f, popup.textUnlocked!.alpha);
+        Assert.All(popup.unlockItems, u => Assert.Equal(1f, u.transform.localScale.Y, 3));
+        f.Host.RunSeconds(2.2f);
+        Assert.False(popup.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void The_medal_counter_outlives_the_popup_and_starts_again_after_the_last_medal()
+    {
+        using var f = new ScreensFixture();
+        var popup = Zorvex.Game.State.LevelManager.levelManager!.levelUpPopup;
+        popup.levelupEffectPanel!.GetComponent<LevelupEffectTimeline>()!.enabled = false;
+        popup.gameObject.SetActive(true);
+        popup.MedalActive();
+        popup.MedalActive();
+        popup.gameObject.SetActive(false);
+        popup.gameObject.SetActive(true);
+        popup.MedalActive();
+        Assert.Equal(new[] { false, false, true }, popup.medals.Select(m => m.activeSelf));
+        popup.MedalActive();
+        Assert.True(popup.medals[0].activeSelf);
+        Assert.True(Zorvex.Platform.Logging.Log.Said(Zorvex.Platform.Logging.LogLevel.Information, "medal counter"));
+    }
 }
