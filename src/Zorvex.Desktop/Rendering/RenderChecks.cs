@@ -134,8 +134,8 @@ internal static class RenderChecks
     }
 
     /// <summary>
-    /// Every enemy kind of the top stage and the pod in a row ahead of the ship, and the three enemy shots in a
-    /// nearer row, all parked (nothing moves or fires), to look at them side by side.
+    /// Every enemy kind of the Normal table and the pod in a row ahead of the ship, and the three enemy shots in a
+    /// nearer row, all parked (nothing moves, fires or is fired at), to look at them side by side.
     /// </summary>
     static Action Lineup(SceneWorld world)
     {
@@ -161,6 +161,8 @@ internal static class RenderChecks
             foreach (var b in o.GetComponentsInChildren<Behaviour>(true))
                 if (b is Game.Run.Enemies.EnemyMoveForward or Game.Run.Enemies.MoveTowardsPlayer or Game.Run.Ship.FauxGravityBody or Game.Run.Enemies.Turret)
                     b.enabled = false;
+            // Off the enemy layer, so that the ship's fire leaves them whole.
+            foreach (var t in o.GetComponentsInChildren<Transform>(true)) t.gameObject.layer = 0;
             float aside = (i - (templates.Count - 1) / 2f) * spacing;
             // Along the surface, upright, facing the ship, riding with it.
             float a = ahead / 20f, b2 = aside / 20f;

@@ -22,6 +22,15 @@ internal static class EnemyObjects
     /// <summary>Height above the ground of the enemies' shots and of a turret's head, at the ship's ride height.</summary>
     public const float ShotHeight = 0.9f;
 
+    /// <summary>
+    /// Scale of every kind and of the pod: the camera sees them first at the horizon, some 10 units ahead, where a
+    /// ship-sized model is only a few dozen pixels tall on a phone.
+    /// </summary>
+    public const float KindScale = 1.3f;
+
+    /// <summary>Scale of the shots' own models, for the same reason.</summary>
+    public const float ShotScale = 1.25f;
+
     public static EnemySpawner Build(PlayerController ship, ParticlePoolManager pools)
     {
         var holder = new GameObject("EnemySpawner");
@@ -210,6 +219,7 @@ internal static class EnemyObjects
     {
         var root = GameObject.CreateTemplate(name);
         root.SetActive(false);
+        root.transform.localScale = Vector3.One * KindScale;
         root.tag = "Enemy";
         root.layer = MainScene.EnemyLayer;
         var collider = root.AddComponent<BoxCollider>();
@@ -271,6 +281,7 @@ internal static class EnemyObjects
     static GameObject PodTemplate()
     {
         var root = GameObject.CreateTemplate("Pod");
+        root.transform.localScale = Vector3.One * KindScale;
         root.tag = "Enemy";
         root.layer = MainScene.EnemyLayer;
         var collider = root.AddComponent<BoxCollider>();
@@ -301,8 +312,8 @@ internal static class EnemyObjects
         orb.GetComponent<MeshFilter>()!.sharedMesh = mesh;
         orb.GetComponent<MeshRenderer>()!.sharedMaterial!.SetColor(ShaderProperties.BaseColor, Color.white);
         orb.localPosition = new Vector3(0f, ShotHeight, 0f);
-        orb.localScale = Vector3.One;
-        foreach (var part in root.GetComponent<Enemy>()!.scaleAndDisableObjects) part.originalScale = Vector3.One;
+        orb.localScale = Vector3.One * ShotScale;
+        foreach (var part in root.GetComponent<Enemy>()!.scaleAndDisableObjects) part.originalScale = orb.localScale;
         // On the orb, so that a shot whose orb has shrunk away no longer hurts.
         orb.gameObject.tag = "Enemy";
         Touch(orb.gameObject, 0.35f, Vector3.Zero);
@@ -325,7 +336,7 @@ internal static class EnemyObjects
     {
         var root = GameObject.CreateTemplate("HomingMissile");
         root.tag = "Enemy";
-        var model = EffectLooks.Solid(root.transform, "Missile", EnemyMeshes.Missile(), Color.white, new Color(1f, 0.6f, 0.2f), Vector3.One,
+        var model = EffectLooks.Solid(root.transform, "Missile", EnemyMeshes.Missile(), Color.white, new Color(1f, 0.6f, 0.2f), Vector3.One * ShotScale,
             new Vector3(0f, ShotHeight, 0f));
         var flame = EffectLooks.Layer(model.transform, "Flame", new EffectLooks.Spray(new Color(1f, 0.55f, 0.15f), 0, 1f, 0.25f, 0.3f,
             rate: 30f, duration: 1f, endSize: 0f), new Vector3(0f, 0f, -0.4f));

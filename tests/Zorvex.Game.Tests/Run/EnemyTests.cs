@@ -213,6 +213,26 @@ public class EnemyTests
         Assert.InRange(pool.LiveCount, 0, 2 * perVolley);
     }
 
+    [Theory]
+    [InlineData("Cannon")]
+    [InlineData("Twin")]
+    [InlineData("Silo")]
+    public void Each_kind_of_enemy_shot_that_reaches_the_ship_costs_it_a_hit(string kind)
+    {
+        using var f = new RunFixture(normalBest: 500);
+        f.Spawner.stageSettings.ForEach(e => e.thresholds.Clear());
+        f.Ship.firePoint = null!;
+        f.Gm.StartGame();
+        f.Host.RunSeconds(1.1f);
+        // Far enough ahead that its first volley meets the ship well before the ship reaches the gun.
+        var gun = Show(f, kind, ahead: 14f, aside: 0f);
+        f.Host.RunSeconds(3.8f);
+
+        Assert.Equal(1, f.Ship.hits);
+        var life = gun.GetComponent<DestroyableEnemy>()!;
+        Assert.Equal(life.maxHealth, life.currentHealth);
+    }
+
     [Fact]
     public void A_volley_with_every_missile_out_skips_the_shot_with_one_warning()
     {
