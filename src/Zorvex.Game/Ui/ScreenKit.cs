@@ -98,6 +98,8 @@ public static partial class ScreenKit
         b.onClick.Bind(onClick);
         var l = Text("Label", rt.transform, text, Math.Min(64f, box.Y * 0.45f), box - new Vector2(24, 0), Vector2.Zero);
         l.color = Color.white;
+        // Some languages say it longer: the caption gets smaller rather than breaking a word.
+        l.shrinkToFit = true;
         return b;
     }
 

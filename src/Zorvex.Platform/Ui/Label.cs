@@ -27,13 +27,15 @@ public sealed class Label : Graphic, ITextTarget
     public bool richText = true;
     public FontStyle fontStyle = FontStyle.Normal;
     public float lineSpacing;
+    /// <summary>Lines are not wrapped; a line wider than the rectangle makes the whole text smaller until it fits.</summary>
+    public bool shrinkToFit;
 
     // Layout cache: rebuilt when any input differs from what it was built with.
     readonly List<TextRun> runs = new();
     readonly TextLayout layout = new();
     string? builtText;
     float builtSize = -1, builtWidth = -1, builtSpacing;
-    bool builtWrap, builtRich;
+    bool builtWrap, builtRich, builtShrink;
     FontStyle builtStyle;
     IFontMetrics? builtMetrics;
     int builtGlyphEpoch = -1;
@@ -67,15 +69,17 @@ public sealed class Label : Graphic, ITextTarget
         var width = rectTransform.size.X;
         var metrics = TextMetrics.Current;
         if (!ReferenceEquals(builtText, _text) || builtSize != _fontSize || builtWidth != width || builtWrap != wordWrap
-            || builtRich != richText || builtStyle != fontStyle || builtSpacing != lineSpacing
+            || builtRich != richText || builtShrink != shrinkToFit || builtStyle != fontStyle || builtSpacing != lineSpacing
             || !ReferenceEquals(builtMetrics, metrics) || builtGlyphEpoch != GlyphEpoch)
         {
             RichText.Parse(_text, richText, runs);
             if (fontStyle != FontStyle.Normal)
                 for (int i = 0; i < runs.Count; i++)
                     runs[i] = runs[i] with { bold = runs[i].bold || fontStyle.HasFlag(FontStyle.Bold), italic = runs[i].italic || fontStyle.HasFlag(FontStyle.Italic) };
-            layout.Build(runs, _fontSize, width, wordWrap, metrics, lineSpacing);
-            builtText = _text; builtSize = _fontSize; builtWidth = width; builtWrap = wordWrap; builtRich = richText;
+            layout.Build(runs, _fontSize, width, wordWrap && !shrinkToFit, metrics, lineSpacing);
+            if (shrinkToFit && width > 0 && layout.width > width)
+                layout.Build(runs, _fontSize * width / layout.width, width, false, metrics, lineSpacing);
+            builtText = _text; builtSize = _fontSize; builtWidth = width; builtWrap = wordWrap; builtRich = richText; builtShrink = shrinkToFit;
             builtStyle = fontStyle; builtSpacing = lineSpacing; builtMetrics = metrics; builtGlyphEpoch = GlyphEpoch;
         }
         return layout;

@@ -9,6 +9,11 @@ using L = Zorvex.Platform.Localization.Localization;
 
 namespace Zorvex.Game.Tests.Ui;
 
+static class GameObjectFind
+{
+    public static Platform.Scene.GameObject Options() => Platform.Scene.GameObject.Find("Canvas")!.transform.Find("OptionsPopup")!.gameObject;
+}
+
 public class OptionsTests
 {
     static Options Opt => Options.options!;
@@ -116,6 +121,44 @@ public class OptionsTests
         f.Options.SetActive(true);
         Assert.Equal(0f, volumes.musicSlider.value);
         Assert.Equal(1f, volumes.soundSlider.value);
+    }
+
+    [Fact]
+    public void The_settings_and_the_language_are_kept_across_launches()
+    {
+        var folder = Platform.Hosting.HeadlessHost.NewDataFolder("zorvex-game");
+        // Hosts of their own: a harness takes its data folder with it.
+        using (var first = Launch(folder))
+        {
+            first.Step(3);
+            Opt.VibrationToggle();
+            Opt.CameraShakesToggle();
+            Opt.NotificationsToggle();
+            Opt.skyRotationSpeed.value = 0.4f;
+            Opt.cameraTurnSmoothness.value = 0.6f;
+            AudioManager.Instance!.SetMusicVolume(0.25f);
+            AudioManager.Instance.SetSoundVolume(0.75f);
+            Opt.OnSelectionChanged(2);
+        }
+        using var second = Launch(folder);
+        second.Step(3);
+        Assert.False(Opt.vibrate || Opt.cameraShake || Opt.notifications);
+        Assert.Equal(0.4f, Opt.skyRotationSpeed.value);
+        Assert.Equal(0.6f, Opt.cameraTurnSmoothness.value);
+        Assert.Equal("fr", L.SelectedLocale!.Code);
+        Assert.True(AudioManager.Instance!.audioMixer!.GetFloat("MusicVolume", out var music));
+        Assert.Equal(AudioManager.ToDecibels(0.25f), music, 3);
+        var volumes = GameObjectFind.Options().GetComponentInChildren<VolumeControl>(includeInactive: true)!;
+        GameObjectFind.Options().SetActive(true);
+        Assert.Equal(0.75f, volumes.soundSlider.value);
+    }
+
+    static Platform.Hosting.HeadlessHost Launch(string folder)
+    {
+        var host = new Platform.Hosting.HeadlessHost(folder, 7);
+        GameScenes.RegisterAll();
+        host.Boot(GameScenes.IndexOf("main"));
+        return host;
     }
 
     public static IEnumerable<object[]> BadSettings => new[]

@@ -133,3 +133,38 @@ public class AlignmentTests
         finally { TextMetrics.Current = before; }
     }
 }
+
+public class ShrinkToFitTests
+{
+    sealed class Mono : IFontMetrics
+    {
+        public float Advance(int cp, float size, bool bold) => size;
+        public float LineHeight(float size) => size;
+    }
+
+    [Theory]
+    // text, font size, box width -> drawn size, lines
+    [InlineData("RECOMPENSES", 20f, 300f, 20f, 1)]
+    [InlineData("RECOMPENSES", 40f, 220f, 20f, 1)]
+    [InlineData("TWO WORDS", 50f, 225f, 25f, 1)]
+    public void A_shrinking_label_keeps_one_line_and_gets_smaller_only_when_too_wide(string text, float size, float width, float drawn, int lines)
+    {
+        var before = TextMetrics.Current;
+        TextMetrics.Current = new Mono();
+        try
+        {
+            using var t = new TestScene();
+            var canvas = UiObjects.CreateCanvas();
+            var label = UiObjects.Create("l", canvas.transform, new(width, 100)).gameObject.AddComponent<Label>();
+            label.fontSize = size;
+            label.shrinkToFit = true;
+            label.text = text;
+            var layout = label.GetLayout();
+            Assert.Equal(lines, layout.LineCount);
+            Assert.Equal(drawn, layout.glyphs[0].size, 3);
+            Assert.True(layout.width <= width + 0.01f);
+            Assert.Equal(size, label.fontSize);
+        }
+        finally { TextMetrics.Current = before; }
+    }
+}
