@@ -29,7 +29,7 @@ public class CameraRigTests
     }
 
     [Fact]
-    public void The_run_field_of_view_follows_the_window_shape_when_the_run_starts()
+    public void The_field_of_view_follows_the_window_shape_at_each_change_and_when_the_window_is_resized()
     {
         using var f = new RunFixture(normalBest: 100);
         var lens = f.Gm.mainCamera.lens;
@@ -40,6 +40,8 @@ public class CameraRigTests
             f.Host.RunSeconds(1f);
             Assert.Equal(55f, lens.fieldOfView, 2);
             f.Host.Resize(1080, 1920);
+            f.Host.RunSeconds(1f);
+            Assert.Equal(57.05f, lens.fieldOfView, 2);
             f.Gm.GoToMainMenu();
             f.Host.RunSeconds(1f);
             Assert.Equal(64.38f, lens.fieldOfView, 2);

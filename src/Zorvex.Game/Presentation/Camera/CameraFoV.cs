@@ -15,10 +15,12 @@ public sealed class CameraFoV : Behaviour
     /// <summary>Largest vertical angle, in degrees.</summary>
     public const float MaxVertical = 105f;
 
+    /// <summary>Width over height of what the camera draws into.</summary>
+    public float Aspect => mainCamera != null ? mainCamera.aspect : Screen.width / (float)Screen.height;
+
     public float calcVertivalFOV(float hFOVInDeg)
     {
-        float aspect = mainCamera != null ? mainCamera.aspect : Screen.width / (float)Screen.height;
-        float v = 2f * MathF.Atan(MathF.Tan(hFOVInDeg * MathF.PI / 360f) / aspect) * 180f / MathF.PI;
+        float v = 2f * MathF.Atan(MathF.Tan(hFOVInDeg * MathF.PI / 360f) / Aspect) * 180f / MathF.PI;
         return Mathf.Clamp(v, MinVertical, MaxVertical);
     }
 }

@@ -137,6 +137,7 @@ public sealed partial class GameManager : Behaviour
     {
         if (Input.backKeyDown && gameStarted && PauseButtonInteractable && Time.timeScale != 0f) ClickPause();
         FeedAffectors();
+        FollowWindowShape();
         if (!gameStarted) return;
         RunStep();
     }
@@ -415,10 +416,20 @@ public sealed partial class GameManager : Behaviour
 
     public void ChangeCameraFoVForMenu() => TweenFieldOfView(39f);
 
+    // The angle across the screen last asked for and the shape it was turned for: a resized window re-aims it.
+    float fovAcross, fovAspect;
+
+    void FollowWindowShape()
+    {
+        if (fovAcross > 0f && cameraFoV != null && cameraFoV.Aspect != fovAspect) TweenFieldOfView(fovAcross);
+    }
+
     void TweenFieldOfView(float horizontal)
     {
         cameraTween.Kill();
         if (mainCamera == null || cameraFoV == null) return;
+        fovAcross = horizontal;
+        fovAspect = cameraFoV.Aspect;
         var cam = mainCamera;
         cameraTween = Tweens.To(() => cam.lens.fieldOfView, v => cam.lens.fieldOfView = v, cameraFoV.calcVertivalFOV(horizontal), 0.8f)
             .SetEase(Ease.OutBack)
