@@ -10,9 +10,11 @@ using Zorvex.Platform.Ui;
 namespace Zorvex.Game.Ui;
 
 /// <summary>
-/// The one kit that builds the game's screens: full-screen pages, labels, buttons, bars, steering halves and
-/// hidden holders, all in the game's look. Positions and sizes are in the canvas's 1080 x 1920 reference
-/// units, measured from the parent's centre with y growing upward.
+/// The one kit that builds the game's screens: full-screen pages, labels, buttons, bars, steering halves,
+/// hidden holders, panels, popups (a shade and a panel), switches, scroll bars, texts that follow the language,
+/// a popup's default button for Enter, and the appear and disappear animations of menu groups
+/// (ScreenKit.Motion.cs), all in the game's look. Positions and sizes are in the canvas's 1080 x 1920
+/// reference units, measured from the parent's centre with y growing upward.
 /// <code>
 /// var popup = ScreenKit.Screen("ResultPopup", canvas.transform);
 /// ScreenKit.Text("Title", popup.transform, "RESULT", 110f, new Vector2(900, 180), new Vector2(0, 400));
@@ -22,7 +24,6 @@ namespace Zorvex.Game.Ui;
 /// </summary>
 public static partial class ScreenKit
 {
-
     /// <summary>The highlight colour of titles and bar fills.</summary>
     public static readonly Color Accent = new(0.35f, 0.75f, 1f);
 

@@ -202,4 +202,31 @@ public class PopupTests
         Assert.True(popup.medals[0].activeSelf);
         Assert.True(Zorvex.Platform.Logging.Log.Said(Zorvex.Platform.Logging.LogLevel.Information, "medal counter"));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_popup_over_a_scroll_view_switches_it_on_only_once_open_and_shows_its_blocker_while_it_closes(bool withBlocker)
+    {
+        using var f = new ScreensFixture();
+        var (page, shade, panel) = Zorvex.Game.Ui.ScreenKit.Popup("ShopPopup", f.Screen("MainMenu").transform.parent!, new System.Numerics.Vector2(600, 600));
+        var blocker = withBlocker ? Zorvex.Game.Ui.ScreenKit.Screen("Blocker", page.transform) : null;
+        var popup = page.AddComponent<DefultPopup>();
+        popup.backFade = shade;
+        popup.popupPanel = panel;
+        popup.scroll = panel.AddComponent<Zorvex.Platform.Ui.ScrollView>();
+        popup._inScrollPanel = true;
+        popup.blocker = blocker;
+        page.SetActive(true);
+        Assert.False(popup.scroll.enabled);
+        if (blocker != null) Assert.False(blocker.activeSelf);
+        f.Host.RunSeconds(0.45f);
+        Assert.False(popup.scroll.enabled);
+        f.Host.RunSeconds(0.15f);
+        Assert.True(popup.scroll.enabled);
+        popup.ClosePanel();
+        if (blocker != null) Assert.True(blocker.activeSelf);
+        f.Host.RunSeconds(0.25f);
+        Assert.False(page.activeSelf);
+    }
 }
