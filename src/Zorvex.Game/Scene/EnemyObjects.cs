@@ -8,6 +8,7 @@ using Zorvex.Platform;
 using Zorvex.Platform.Physics;
 using Zorvex.Platform.Rendering;
 using Zorvex.Platform.Scene;
+using Zorvex.Platform.Tweening;
 using static Zorvex.Game.Scene.Tuning.EnemyTuning;
 using EffectLooks = Zorvex.Game.Content.Effects;
 
@@ -30,6 +31,10 @@ internal static class EnemyObjects
 
     /// <summary>Scale of the shots' own models, for the same reason.</summary>
     public const float ShotScale = 1.25f;
+
+    /// <summary>How far a hit swells an enemy, and the seconds of the swell (it shrinks back as long).</summary>
+    public const float HitPulseScale = 1.15f;
+    public const float HitPulseTime = 0.07f;
 
     public static EnemySpawner Build(PlayerController ship, ParticlePoolManager pools)
     {
@@ -225,8 +230,11 @@ internal static class EnemyObjects
         var collider = root.AddComponent<BoxCollider>();
         collider.size = box;
         collider.center = new Vector3(0f, box.Y / 2f, 0f);
+        // The hit pulse scales a holder of its own, so that it never fights the model's grow-in and shrink.
+        var pulse = new GameObject("Pulse");
+        pulse.transform.SetParent(root.transform, false);
         var model = new GameObject("Model");
-        model.transform.SetParent(root.transform, false);
+        model.transform.SetParent(pulse.transform, false);
         var spot = Child(root.transform, "SpawnPoint", new Vector3(0f, ShotHeight, 0f));
         var enemy = root.AddComponent<Enemy>();
         enemy.scaleAndDisableObjects.Add(model.AddComponent<ScaleAndDisableObject>());
@@ -238,7 +246,22 @@ internal static class EnemyObjects
         life.scoreToAdd = stats.Points;
         life.spawnPoint = spot;
         life.boxCollider = collider;
+        life.scaleAnimation = HitPulse(pulse);
         return (root, model);
+    }
+
+    /// <summary>A quick swell and back, replayed on every hit.</summary>
+    static TweenAnimation HitPulse(GameObject holder)
+    {
+        var a = holder.AddComponent<TweenAnimation>();
+        a.animationType = TweenAnimationType.Scale;
+        a.endValueV3 = Vector3.One * HitPulseScale;
+        a.duration = HitPulseTime;
+        a.loops = 2;
+        a.loopType = LoopType.Yoyo;
+        a.ease = Ease.OutQuad;
+        a.autoPlay = false;
+        return a;
     }
 
     /// <summary>A mesh part of a kind's model, lit with a rim in the kind's colour; its material shows the health colour.</summary>

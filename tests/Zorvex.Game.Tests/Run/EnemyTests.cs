@@ -101,6 +101,9 @@ public class EnemyTests
         Assert.False(shot.activeSelf);
         Assert.Equal(life.maxHealth - 1, life.currentHealth);
         Assert.Equal(1, Pools.laserImpactEffectPool!.LiveCount);
+        Assert.True(life.scaleAnimation!.IsPlaying);
+        f.Host.RunSeconds(0.3f);
+        Assert.Equal(1f, life.scaleAnimation.transform.localScale.X, 3);
 
         var shielded = Bare(3, e => e.shield = true);
         var passing = Shot(shielded.transform.position);
@@ -254,7 +257,7 @@ public class EnemyTests
     {
         using var f = new RunFixture();
         var mirror = Show(f, "Mirror");
-        var plate = mirror.transform.Find("Model/Shield")!;
+        var plate = mirror.transform.Find("Pulse/Model/Shield")!;
         f.Host.Step();
         var shot = Shot(plate.TransformPoint(new Vector3(0f, 1.25f, 0f)), mover: true);
         f.Host.Step(2);

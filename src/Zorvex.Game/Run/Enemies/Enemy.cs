@@ -33,10 +33,7 @@ public sealed class Enemy : Behaviour
         {
             if (part == null) continue;
             // A put-away still shrinking would otherwise finish on the new appearance and hide it.
-            Tweens.Kill(part);
-            Tweens.Kill(ShrinkTarget(part));
-            part.thisTween.Kill();
-            if (!part.gameObject.activeInHierarchy) part.gameObject.SetActive(true);
+            part.CancelShrink();
             if (!animateAppearance) continue;
             var target = ShrinkTarget(part);
             if (part.originalScale == Vector3.Zero) part.originalScale = target.localScale;
