@@ -314,4 +314,23 @@ public class EnemySpawnerTests
         var kinds = entry.spawners.Select(s => s.enemyToSpawn!.name).Distinct();
         Assert.All(kinds, k => Assert.Contains(f.Spawner.enemyPool, o => o.name == k && o.activeSelf));
     }
+
+    [Theory]
+    [InlineData(GameMode.Normal)]
+    [InlineData(GameMode.Hardcore)]
+    [InlineData(GameMode.Snake)]
+    [InlineData(GameMode.Orbital)]
+    public void Every_mode_shows_the_enemies_of_its_own_table(GameMode mode)
+    {
+        using var f = new RunFixture(normalBest: 500);
+        f.Start(mode);
+        f.Host.RunSeconds(3.1f);
+        var entry = f.Spawner.GetCurrentStageSettings()[0];
+        f.Gm.currentScore = entry.thresholds.Max();
+        f.Host.Step();
+
+        var kinds = entry.spawners.Select(s => s.enemyToSpawn!.name).ToHashSet();
+        Assert.All(kinds, k => Assert.Contains(f.Spawner.enemyPool, o => o.name == k && o.activeSelf));
+        Assert.All(f.Spawner.enemyPool.Where(o => o.activeSelf), o => Assert.Contains(o.name, kinds));
+    }
 }
