@@ -90,12 +90,18 @@ internal sealed class LitShader : BentProgram
         Set(locViewPos, viewPos);
     }
 
-    /// <summary>A material's colour: "_BaseColor" first, then "Albedo", then the main colour.</summary>
-    public static GameColor BaseColor(Material? mat) =>
-        mat == null ? GameColor.white
-        : mat.HasColor(ShaderProperties.BaseColor) ? mat.GetColor(ShaderProperties.BaseColor)
-        : mat.HasColor(ShaderProperties.Albedo) ? mat.GetColor(ShaderProperties.Albedo)
-        : mat.color;
+    /// <summary>
+    /// A material's colour: "_BaseColor" when it has one; else its surface colour "Albedo" (white without one)
+    /// tinted by the main colour, so that a flash of the main colour shows on a coloured surface and ends on it.
+    /// </summary>
+    public static GameColor BaseColor(Material? mat)
+    {
+        if (mat == null) return GameColor.white;
+        if (mat.HasColor(ShaderProperties.BaseColor)) return mat.GetColor(ShaderProperties.BaseColor);
+        var surface = mat.HasColor(ShaderProperties.Albedo) ? mat.GetColor(ShaderProperties.Albedo) : GameColor.white;
+        var tint = mat.HasColor(ShaderProperties.Color) ? mat.color : GameColor.white;
+        return new GameColor(surface.r * tint.r, surface.g * tint.g, surface.b * tint.b, surface.a * tint.a);
+    }
 
     public void Draw(Material? mat)
     {

@@ -149,20 +149,29 @@ public static class MainScene
 
         var hull = new GameObject("Hull");
         hull.transform.SetParent(model.transform, false);
-        hull.transform.localScale = Vector3.One * 1.2f;
-        hull.AddComponent<MeshFilter>().sharedMesh = Meshes.ShipHull(new Color(0.9f, 0.92f, 0.96f), new Color(0.95f, 0.35f, 0.2f));
+        ships.shipMeshFilter = hull.AddComponent<MeshFilter>();
         ships.shipMeshRenderer = hull.AddComponent<MeshRenderer>();
-        ships.shipMeshRenderer.sharedMaterial = new Material("Lit") { name = "Ship" };
+        ships.shipMaterials = ShipTuning.Colours.Select((c, i) => ColourMaterial(i + 1, c)).ToArray();
+        ships.shipMeshRenderer.sharedMaterial = ships.shipMaterials[0];
+        ships.shipMeshFilter.sharedMesh = ships.ships[0].mesh;
+        hull.transform.localScale = ships.ships[0].scale;
         var colours = hull.AddComponent<MaterialColorAnimations>();
         colours.meshRenderer = ships.shipMeshRenderer;
         colours.damagedColor = new Color(1f, 0.2f, 0.15f);
         colours.invinsibleColor = new Color(0.35f, 1f, 1f);
         ship.materialColorAnimations = colours;
 
-        var jets = model.AddComponent<Jets>();
-        jets.leftJets = new[] { Flame(model.transform, -0.22f) };
-        jets.rightJets = new[] { Flame(model.transform, 0.22f) };
-        ships.jets = Enumerable.Repeat(jets, ships.ships.Count).ToList();
+        // One flame set per ship, placed at its own hull's tail; the hangar shows the flown ship's set only.
+        ships.jets = ShipTuning.JetSpots.Select((spot, i) =>
+        {
+            var set = new GameObject("Jets " + ships.ships[i].shipName);
+            set.transform.SetParent(model.transform, false);
+            var jets = set.AddComponent<Jets>();
+            jets.leftJets = new[] { Flame(set.transform, -spot.x, spot.z) };
+            jets.rightJets = new[] { Flame(set.transform, spot.x, spot.z) };
+            set.SetActive(i == 0);
+            return jets;
+        }).ToList();
 
         var firePoint = new GameObject("FirePoint");
         firePoint.transform.SetParent(root.transform, false);
@@ -212,6 +221,14 @@ public static class MainScene
         return dir * r - new Vector3(0f, PlanetRadius, 0f);
     }
 
+    /// <summary>A ship colour: the surface colour, under a white main colour that the ship's flashes animate.</summary>
+    static Material ColourMaterial(int colour, Color surface)
+    {
+        var m = new Material("Lit") { name = "Ship Colour " + colour };
+        m.SetColor(ShaderProperties.Albedo, surface);
+        return m;
+    }
+
     static Rigidbody Kinematic(GameObject g)
     {
         var rb = g.AddComponent<Rigidbody>();
@@ -228,11 +245,11 @@ public static class MainScene
         return g.transform;
     }
 
-    static GameObject Flame(Transform model, float x)
+    static GameObject Flame(Transform set, float x, float z)
     {
         var f = new GameObject("Jet");
-        f.transform.SetParent(model, false);
-        f.transform.localPosition = new Vector3(x, 0.02f, -0.62f);
+        f.transform.SetParent(set, false);
+        f.transform.localPosition = new Vector3(x, 0.02f, z);
         f.transform.localScale = new Vector3(0.12f, 0.12f, 0.35f);
         f.AddComponent<MeshFilter>().sharedMesh = Meshes.Box(new Color(1f, 0.65f, 0.2f));
         f.AddComponent<MeshRenderer>().sharedMaterial = new Material("Lit") { name = "Jet" };

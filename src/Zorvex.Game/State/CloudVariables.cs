@@ -1,3 +1,4 @@
+using Zorvex.Game.Progression.Ships;
 using Zorvex.Platform.Services;
 
 namespace Zorvex.Game.State;
@@ -11,7 +12,7 @@ public static class CloudVariables
     static readonly SavedInt highScoreVar = new("highScore", ConflictRule.Highest, 0);
     static readonly SavedInt xpVar = new("xp", ConflictRule.Highest, 0);
     static readonly SavedCurrency coinsVar = new("coins", 0);
-    static readonly SavedText ownedShipsVar = new("ownedShips", ConflictRule.Highest, "0");
+    static readonly SavedText ownedShipsVar = new("ownedShips", ConflictRule.Highest, "0", OwnedShipsData.Union);
     static readonly SavedInt selectedShipVar = new("selectedShip", ConflictRule.Latest, 0);
     static readonly SavedInt selectedColorVar = new("selectedColor", ConflictRule.Latest, 1);
     static readonly SavedCurrency gemsVar = new("gems", 0);

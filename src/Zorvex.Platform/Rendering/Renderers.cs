@@ -14,12 +14,12 @@ public sealed class MeshRenderer : Behaviour
     public Material? sharedMaterial;
     Material? own;
 
-    /// <summary>This renderer's own copy of the material, made on first use.</summary>
+    /// <summary>This renderer's own copy of the material, made on first use and again after the shared one was replaced.</summary>
     public Material? material
     {
         get
         {
-            if (own == null && sharedMaterial != null)
+            if (!ReferenceEquals(own, sharedMaterial) && sharedMaterial != null)
             {
                 own = new Material(sharedMaterial);
                 sharedMaterial = own;

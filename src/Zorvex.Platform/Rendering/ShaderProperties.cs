@@ -13,7 +13,7 @@ public static class ShaderProperties
     /// <summary>An enemy's colour, which its health tints; lit materials prefer it over the others.</summary>
     public const string BaseColor = "_BaseColor";
 
-    /// <summary>The planet sphere's surface colour.</summary>
+    /// <summary>A lit surface's own colour (the planet sphere's, a ship colour's); the main colour tints it.</summary>
     public const string Albedo = "Albedo";
     /// <summary>The rim colour of a lit surface (its alpha is the rim's strength).</summary>
     public const string FresnelColor = "FresnelColor";

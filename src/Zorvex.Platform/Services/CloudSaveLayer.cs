@@ -291,7 +291,7 @@ public sealed class CloudSaveLayer
                 Log.Warning($"Cloud save: \"{key}\" is a {Describe(local)} here but a {Describe(l)} in the cloud copy; the local value is kept.");
                 continue;
             }
-            record[key] = MergeOne(local, l);
+            record[key] = Combined(key, local, l) ?? MergeOne(local, l);
         }
         foreach (var d in CloudSave.Declared)
         {
@@ -313,6 +313,21 @@ public sealed class CloudSaveLayer
         WriteRecord(DeviceId, true);
     }
 
+    /// <summary>The joined text of a variable that joins its texts instead of picking one; null otherwise.</summary>
+    static RecordEntry? Combined(string key, RecordEntry local, RecordEntry loaded)
+    {
+        if (local.kind != SavedKind.Text || local.text == loaded.text) return null;
+        if (!CloudSave.TryGetDeclared(key, out var d) || d is not SavedText { Combine: { } combine }) return null;
+        if (combine(local.text, loaded.text) is not { } text) return null;
+        var m = local.Clone();
+        m.text = text;
+        m.changed = LaterChange(local, loaded);
+        return m;
+    }
+
+    static long? LaterChange(RecordEntry local, RecordEntry loaded) =>
+        Math.Max(local.changed ?? -1, loaded.changed ?? -1) is var c && c >= 0 ? c : null;
+
     static RecordEntry MergeOne(RecordEntry local, RecordEntry loaded)
     {
         if (local.kind == SavedKind.Currency)
@@ -324,7 +339,7 @@ public sealed class CloudSaveLayer
                     ? new DeviceTotals(Math.Max(mine.additions, t.additions), Math.Min(mine.subtractions, t.subtractions))
                     : t;
             }
-            m.changed = Math.Max(local.changed ?? -1, loaded.changed ?? -1) is var c && c >= 0 ? c : null;
+            m.changed = LaterChange(local, loaded);
             return m;
         }
         bool keepLocal = local.rule switch

@@ -54,7 +54,17 @@ public sealed class SavedText : SavedVariable
     public string Default { get; }
     public override SavedKind Kind => SavedKind.Text;
 
-    public SavedText(string key, ConflictRule rule, string defaultValue) : base(key, rule) => Default = defaultValue;
+    /// <summary>
+    /// How a merge joins two different texts that both hold a set (the local one first); null when either cannot
+    /// be read, and then the rule decides. Without it the rule picks one of the two.
+    /// </summary>
+    public Func<string, string, string?>? Combine { get; }
+
+    public SavedText(string key, ConflictRule rule, string defaultValue, Func<string, string, string?>? combine = null) : base(key, rule)
+    {
+        Default = defaultValue;
+        Combine = combine;
+    }
 
     public string Value
     {

@@ -59,15 +59,15 @@ public class RunControllerTests
     }
 
     [Theory]
-    // mode, ship model shown, player's snake shown, current ship (the stored choice is 2)
-    [InlineData(GameMode.Normal, true, false, 2)]
-    [InlineData(GameMode.Hardcore, true, false, 2)]
+    // mode, ship model shown, player's snake shown, current ship (the stored choice is 3, which a fresh record owns)
+    [InlineData(GameMode.Normal, true, false, 3)]
+    [InlineData(GameMode.Hardcore, true, false, 3)]
     [InlineData(GameMode.Snake, false, true, 1)]
-    [InlineData(GameMode.Orbital, true, false, 2)]
+    [InlineData(GameMode.Orbital, true, false, 3)]
     public void Each_mode_shows_its_ship_or_snake_and_flies_its_ship(GameMode mode, bool model, bool snake, int ship)
     {
         using var f = new RunFixture(normalBest: 500);
-        CloudVariables.selectedShip = 2;
+        CloudVariables.selectedShip = 3;
         f.Start(mode);
         var ships = Progression.Ships.ShipsManager.shipManager!;
         Assert.Equal(model, ships.shipMeshRenderer.transform.parent!.gameObject.activeSelf);

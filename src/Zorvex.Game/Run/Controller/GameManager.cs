@@ -231,7 +231,7 @@ public sealed partial class GameManager : Behaviour
     public void StartGameBase()
     {
         StopGame();
-        if (ShipsManager.shipManager != null) ShipsManager.shipManager.currentShip = RunBests.SelectedShip;
+        if (ShipsManager.shipManager is { } hangar) hangar.currentShip = hangar.StoredSelection().ship;
         Prefs.SetInt("gamesStarted", Prefs.GetInt("gamesStarted", 0) + 1);
         currentScore = 0f;
         DisableInteraction();

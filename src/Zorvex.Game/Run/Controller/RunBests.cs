@@ -2,11 +2,10 @@ using Zorvex.Game.State;
 
 namespace Zorvex.Game.Run.Controller;
 
-/// <summary>The stored bests and selected ship as the run reads them, in one place.</summary>
+/// <summary>The stored bests as the run reads them, in one place.</summary>
 internal static class RunBests
 {
     public static int Normal => CloudVariables.highScore;
     public static int Snake => CloudVariables.highScoreSnake;
     public static int Hardcore => CloudVariables.highScoreHardcore;
-    public static int SelectedShip => CloudVariables.selectedShip;
 }

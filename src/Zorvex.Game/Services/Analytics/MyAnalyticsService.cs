@@ -13,4 +13,10 @@ public sealed class MyAnalyticsService : Behaviour
 
     public void CoinSpent(int howMuchWasSpent, int whatWasSpentOn) =>
         sent.Add(("coinSpent", new (string, object)[] { ("howMuchWasSpent", howMuchWasSpent), ("whatWasSpentOn", whatWasSpentOn) }));
+
+    public void GemSpent(int howMuchWasSpent, int whatWasSpentOn) =>
+        sent.Add(("gemSpent", new (string, object)[] { ("howMuchWasSpent", howMuchWasSpent), ("whatWasSpentOn", whatWasSpentOn) }));
+
+    public void SkinPurchased(int id, int colorId, int price) =>
+        sent.Add(("skinPurchased", new (string, object)[] { ("skinId", id), ("colorId", colorId), ("price", price) }));
 }

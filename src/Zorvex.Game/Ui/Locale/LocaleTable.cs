@@ -7,23 +7,32 @@ namespace Zorvex.Game.Ui.Locale;
 /// English, French, German, Italian, Japanese, Korean, Polish, Portuguese (Brazil), Portuguese (Portugal),
 /// Russian, Spanish); any other position, none included, gives the English entry.
 /// </summary>
-public sealed class LocaleTable
+public sealed class LocaleTable : LocaleTable<string>
+{
+    public LocaleTable(params string[] texts) : base(texts) { }
+
+    /// <summary>The entry of the selected language, computed anew at each call.</summary>
+    public string Text => Current;
+}
+
+/// <summary>One entry per language, in the order of <see cref="LocaleTable"/> (a text with its font size, say).</summary>
+public class LocaleTable<T>
 {
     public const int Languages = 12;
     public const int English = 1;
 
-    readonly string[] texts;
+    readonly T[] entries;
 
-    public LocaleTable(params string[] texts)
+    public LocaleTable(params T[] entries)
     {
-        if (texts.Length != Languages) throw new ArgumentException($"A locale table holds {Languages} texts, got {texts.Length}.");
-        this.texts = texts;
+        if (entries.Length != Languages) throw new ArgumentException($"A locale table holds {Languages} entries, got {entries.Length}.");
+        this.entries = entries;
     }
 
-    public string this[int position] => position is >= 0 and < Languages ? texts[position] : texts[English];
+    public T this[int position] => position is >= 0 and < Languages ? entries[position] : entries[English];
 
     /// <summary>The entry of the selected language, computed anew at each call.</summary>
-    public string Text => this[SelectedLocaleIndex.Value];
+    public T Current => this[SelectedLocaleIndex.Value];
 }
 
 /// <summary>The position of the localisation service's selected locale in its list of available locales, or -1.</summary>
