@@ -30,7 +30,8 @@ public sealed class PlayerRecordTests : IDisposable
     [Fact]
     public void Every_variable_is_declared_under_its_key_in_order_and_a_fresh_installation_reads_the_defaults()
     {
-        game.Play();
+        // Before the first frame: the hangar's start writes the fresh owned-ships record.
+        game.Launch();
         var declared = CloudSave.Declared.Select(d => d.Key).Where(k => !k.StartsWith("t.", StringComparison.Ordinal)).ToArray();
         Assert.Equal(Keys, declared);
         foreach (var key in Keys)
@@ -107,7 +108,7 @@ public sealed class PlayerRecordTests : IDisposable
     [MemberData(nameof(TextWrites))]
     public void Text_writes_follow_each_variables_rule(string key, string current, string written, string stored)
     {
-        game.Play();
+        game.Launch();
         var p = Property(key);
         p.SetValue(null, current);
         Assert.Equal(current, p.GetValue(null));
@@ -118,18 +119,19 @@ public sealed class PlayerRecordTests : IDisposable
     [Fact]
     public void Equal_owned_ships_texts_merge_to_the_cloud_one_while_the_game_keeps_its_own_and_saves_it_back()
     {
-        string mine = new('B', 72);
+        // Longer than the hangar's fresh record, and not records it can read, so the text rule alone decides.
+        string mine = new('B', 200), theirs = new('A', 200);
         CloudSave.SignInFails = true;
         game.Play("laptop");
         CloudVariables.ownedShips = mine;
         CloudVariables.Save();
         CloudSave.SignInFails = false;
         game.Play("desk");
-        CloudVariables.ownedShips = B72;
+        CloudVariables.ownedShips = theirs;
         CloudVariables.Save();
         game.Play("laptop");
         Assert.Equal(mine, CloudVariables.ownedShips);
-        Assert.Contains(B72, File.ReadAllText(game.LocalPath("laptop")));
+        Assert.Contains(theirs, File.ReadAllText(game.LocalPath("laptop")));
         CloudVariables.Save();
         Assert.Contains(mine, File.ReadAllText(game.LocalPath("laptop")));
         Assert.Contains(mine, File.ReadAllText(Path.Combine(game.CloudFolder, CloudSaveLayer.RecordFileName)));
@@ -140,13 +142,13 @@ public sealed class PlayerRecordTests : IDisposable
     {
         game.Play();
         Utils.utils!.AddCoins(25);
-        CloudVariables.ownedShips = "QUJD";
-        CloudVariables.Save();
+        Progression.Ships.ShipsManager.shipManager!.AddShipAndColor(2, 1);
+        var owned = CloudVariables.ownedShips;
         // What a write killed before its rename leaves behind: a torn temporary file next to the record.
         File.WriteAllText(Path.Combine(game.Folder("a"), ".cloud-local.json.99999.tmp"), "{\"format\":1,\"vari");
         game.Play();
         Assert.Equal(25, CloudVariables.coins);
-        Assert.Equal("QUJD", CloudVariables.ownedShips);
+        Assert.Equal(owned, CloudVariables.ownedShips);
         Assert.DoesNotContain(Log.Recent, e => e.Level == LogLevel.Warning);
     }
 
@@ -159,7 +161,7 @@ public sealed class PlayerRecordTests : IDisposable
         Utils.utils!.AddCoins(40);
         Utils.utils!.AddGems(6);
         Utils.utils!.NewHighScore(300);
-        CloudVariables.selectedShip = 2;
+        CloudVariables.selectedShip = 3;
         CloudVariables.Save();
         var root = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(game.LocalPath()))!.AsObject();
         var vars = root["variables"]!.AsObject();
@@ -170,7 +172,7 @@ public sealed class PlayerRecordTests : IDisposable
         game.Play();
         Assert.Single(Log.Recent, e => e.Level == LogLevel.Warning);
         Assert.Single(Directory.GetFiles(game.Folder("a"), "cloud-local.json.corrupt-*"));
-        Assert.Equal((coins, 6, best, 2), (CloudVariables.coins, CloudVariables.gems, CloudVariables.highScore, CloudVariables.selectedShip));
+        Assert.Equal((coins, 6, best, 3), (CloudVariables.coins, CloudVariables.gems, CloudVariables.highScore, CloudVariables.selectedShip));
     }
 
     [Fact]

@@ -99,13 +99,11 @@ public sealed class ShipsManager : Behaviour
 
     protected override void Start()
     {
-        if (CloudVariables.ownedShips == "0")
-        {
-            AddColour(0, 1);
-            AddColour(1, 4);
-            for (int c = 1; c <= Colours; c++) AddColour(3, c);
-            SavePlayerData();
-        }
+        // What every player owns from the start; a stored record that lacks some of it gets it back on the load.
+        AddColour(0, 1);
+        AddColour(1, 4);
+        for (int c = 1; c <= Colours; c++) AddColour(3, c);
+        if (CloudVariables.ownedShips == "0") SavePlayerData();
         LoadPlayerData();
         var (ship, colour) = StoredSelection();
         if (ship >= 0) ChangeShip(ships[ship], MaterialOf(colour), colour);
@@ -134,7 +132,11 @@ public sealed class ShipsManager : Behaviour
         ownedShipsDataSaved = data;
         bool mapHeldMore = ownedShips.Any(kv => !kv.Value.All(c => Holds(data, kv.Key, c)));
         foreach (var s in data.ownedShips!)
-            foreach (var c in s.ownedColors!) AddColour(s.shipIndex, c);
+        {
+            var set = SetOf(s.shipIndex);
+            foreach (var c in s.ownedColors!)
+                if (!set.Contains(c)) set.Add(c);
+        }
         if (mapHeldMore) SavePlayerData();
     }
 
@@ -162,8 +164,15 @@ public sealed class ShipsManager : Behaviour
 
     void AddColour(int ship, int colour)
     {
-        if (!ownedShips.TryGetValue(ship, out var set)) ownedShips.Add(ship, set = new List<int>());
+        var set = SetOf(ship);
         if (!set.Contains(colour)) set.Add(colour);
+    }
+
+    /// <summary>The ship's owned colours; a ship not yet in the map joins it at the end with none.</summary>
+    List<int> SetOf(int ship)
+    {
+        if (!ownedShips.TryGetValue(ship, out var set)) ownedShips.Add(ship, set = new List<int>());
+        return set;
     }
 
     public bool Owns(int ship, int colour) => ownedShips.TryGetValue(ship, out var set) && set.Contains(colour);
