@@ -13,7 +13,7 @@ public sealed class OwnedShipsTests : IDisposable
     readonly RecordGame game = new();
     public void Dispose() => game.Dispose();
 
-    static ShipsManager Hangar => ShipsManager.shipManager;
+    static ShipsManager Hangar => ShipsManager.shipManager!;
 
     const string FreshJson = "{\"ownedShips\":[{\"shipIndex\":0,\"ownedColors\":[1]},{\"shipIndex\":1,\"ownedColors\":[4]},{\"shipIndex\":3,\"ownedColors\":[1,2,3,4]}]}";
 
