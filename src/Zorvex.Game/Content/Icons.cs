@@ -33,4 +33,32 @@ public static class Icons
         var c = crown ? Color.Lerp(pink, Color.white, x < 0.4f ? 0.55f : 0.3f) : pink * (x < 0.35f ? 1f : 0.75f);
         return c.WithAlpha(edge);
     });
+
+    /// <summary>A colour choice that is picked: a full disc inside a white ring (white, for the image's colour to tint).</summary>
+    public static Sprite RadioOn(int size = 64) => Disc("radio on", size, ring: true);
+
+    /// <summary>A colour choice not picked: a smaller disc.</summary>
+    public static Sprite RadioOff(int size = 64) => Disc("radio off", size, ring: false);
+
+    static Sprite Disc(string name, int size, bool ring) => Sprite.FromFunction(name, size, size, (u, v) =>
+    {
+        float d = MathF.Sqrt((u - 0.5f) * (u - 0.5f) + (v - 0.5f) * (v - 0.5f)) * 2f;
+        float Edge(float r) => Math.Clamp((r - d) * size * 0.5f, 0f, 1f);
+        if (!ring) return Color.white.WithAlpha(Edge(0.7f));
+        // A dark gap between the disc and the ring.
+        float gap = Edge(0.86f) - Edge(0.74f);
+        var c = Color.Lerp(Color.white, new Color(0.1f, 0.1f, 0.15f), gap);
+        return c.WithAlpha(Edge(1f));
+    });
+
+    /// <summary>A padlock: a round shackle over a square body.</summary>
+    public static Sprite Lock(int size = 64) => Sprite.FromFunction("lock", size, size, (u, v) =>
+    {
+        float x = u - 0.5f, y = v - 0.5f;
+        bool body = MathF.Abs(x) < 0.32f && y < 0.05f && y > -0.42f;
+        float r = MathF.Sqrt(x * x + (y - 0.05f) * (y - 0.05f));
+        bool shackle = y >= 0.05f && r < 0.26f && r > 0.15f;
+        var c = body ? new Color(0.95f, 0.8f, 0.3f) : new Color(0.85f, 0.87f, 0.9f);
+        return c.WithAlpha(body || shackle ? 1f : 0f);
+    });
 }

@@ -39,7 +39,8 @@ internal static class HudObjects
         label.fontStyle = FontStyle.Bold;
         if (caption != null)
         {
-            var c = ScreenKit.Text(name + " Caption", menu, caption, size * 0.8f, box, at - new Vector2(box.X / 2f + 8f, 0f)).Localized(caption);
+            // A child of the value, so that hiding the counter hides its caption too.
+            var c = ScreenKit.Text(name + " Caption", label.transform, caption, size * 0.8f, box, new Vector2(-box.X - 16f, 0f)).Localized(caption);
             c.alignment = TextAnchor.MiddleRight;
             c.color = new Color(1f, 1f, 1f, 0.7f);
         }

@@ -221,11 +221,16 @@ public static class MainScene
         return dir * r - new Vector3(0f, PlanetRadius, 0f);
     }
 
-    /// <summary>A ship colour: the surface colour, under a white main colour that the ship's flashes animate.</summary>
+    /// <summary>
+    /// A ship colour: the surface colour, under a white main colour that the ship's flashes animate, with a rim of
+    /// the same colour so that it reads on the planet's night side too.
+    /// </summary>
     static Material ColourMaterial(int colour, Color surface)
     {
         var m = new Material("Lit") { name = "Ship Colour " + colour };
         m.SetColor(ShaderProperties.Albedo, surface);
+        m.SetColor(ShaderProperties.FresnelColor, surface.WithAlpha(0.85f));
+        m.SetFloat(ShaderProperties.FresnelSize, 1.5f);
         return m;
     }
 

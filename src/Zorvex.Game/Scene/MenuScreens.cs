@@ -1,5 +1,7 @@
 using System.Numerics;
 using Zorvex.Game.Presentation.Audio;
+using Zorvex.Game.Progression.Ships;
+using Zorvex.Game.Progression.Upgrades;
 using Zorvex.Game.Run.Controller;
 using Zorvex.Game.Services.Haptics;
 using Zorvex.Game.Services.Notifications;
@@ -14,8 +16,8 @@ using Zorvex.Platform.Ui;
 namespace Zorvex.Game.Scene;
 
 /// <summary>
-/// The screens between runs: the main menu with its quit question, the ships menu (its hangar is still a
-/// placeholder) and the options with the language picker.
+/// The screens between runs: the main menu with its quit question, the ships menu with its hangar and upgrades,
+/// and the options with the language picker.
 /// </summary>
 internal static class MenuScreens
 {
@@ -58,10 +60,13 @@ internal static class MenuScreens
         page.AddComponent<GoBackAndroid>();
 
         var ships = BuildShips(menus, root);
+        var hangarManager = ShipsManager.shipManager;
+        if (hangarManager != null) hangarManager.bottomShipsMenu = hangar.gameObject;
         shipsButton.onClick.Bind(() =>
         {
             menus.DeactivateMainMenu();
-            menus.ActivateShipsMenu();
+            if (hangarManager != null) hangarManager.EnteredShipsMenu();
+            else menus.ActivateShipsMenu();
         });
         menus.shipsMenu = ships;
     }
@@ -81,26 +86,38 @@ internal static class MenuScreens
         return page;
     }
 
+    /// <summary>The ships menu: the hangar of ships and colours, its way back, and the upgrades popup it opens.</summary>
     static MenuAnimations BuildShips(MenusManager menus, Transform root)
     {
         var page = ScreenKit.Screen("ShipsMenu", root);
         var t = page.transform;
         var title = ScreenKit.Text("Title", t, "SHIPS", 110f, new Vector2(900, 180), new Vector2(0, 700)).Localized("ships");
         title.fontStyle = FontStyle.Bold;
-        var body = ScreenKit.PanelAt("Hangar", t, new Vector2(900, 760), new Vector2(0, 40));
-        ScreenKit.Text("Soon", body.transform, "The hangar opens soon.", 56f, new Vector2(800, 300), Vector2.Zero).Localized("hangarSoon");
-        var back = ScreenKit.ButtonAt("BACK", t, new Vector2(0, -640), () => { }).Localized("back");
+        var body = ScreenKit.PanelAt("Hangar", t, new Vector2(900, 440), new Vector2(0, 170));
+        var controls = Block("Controls", t);
+        var bottom = Block("Bottom", t);
+        var back = ScreenKit.ButtonAt("BACK", bottom, new Vector2(-240, -780), () => { }, new Vector2(440, 130)).Localized("back");
+        var upgrades = HangarScreens.BuildUpgrades(root);
+        ScreenKit.ButtonAt("UPGRADES", bottom, new Vector2(240, -780), () =>
+        {
+            upgrades.SetActive(true);
+            UpgradesManager.upgradesManager?.InitializeUpgradeUI();
+        }, new Vector2(440, 130)).Localized("upgrades");
         var group = ScreenKit.Group(page,
             ScreenKit.SlideInOut(title.gameObject, new Vector2(0, ScreenKit.OffScreen)),
             ScreenKit.PopInOut(body, 0.05f),
-            ScreenKit.SlideInOut(back.gameObject, new Vector2(0, -ScreenKit.OffScreen), 0.1f));
-        back.onClick.Bind(() =>
+            ScreenKit.PopInOut(controls.gameObject, 0.05f),
+            ScreenKit.SlideInOut(bottom.gameObject, new Vector2(0, -ScreenKit.OffScreen), 0.1f));
+        var hangar = ShipsManager.shipManager;
+        if (hangar != null)
         {
-            menus.DeactivateShipsMenu();
-            menus.ActivateMainMenu();
-            // The hangar that replaces this page hides it itself after its disappear animation.
-            menus.StartCoroutine(menus.DeactivateMenu(page));
-        });
+            HangarScreens.BuildHangar(hangar, controls, body, back);
+            back.onClick.Bind(() =>
+            {
+                hangar.ExitMenu();
+                menus.ActivateMainMenu();
+            });
+        }
         page.AddComponent<GoBackAndroid>().backMenuButton = back;
         page.SetActive(false);
         return group;

@@ -41,6 +41,7 @@ internal static class StateObjects
         utils.shipsBack = menus.shipsMenu.GetComponent<GoBackAndroid>()!.backMenuButton!;
         utils.textToRefresh.AddRange(HudObjects.WalletCounters(menus.mainMenu.transform.Find(MenuScreens.WalletBlock)!, out var coinIcon, out var gemIcon));
         HudObjects.RewardFlights(coinIcon, gemIcon);
+        ships.maxScore = utils.textToRefresh.First(t => t.score).gameObject;
 
         var bar = new GameObject("Level Bar");
         var level = bar.AddComponent<LevelManager>();

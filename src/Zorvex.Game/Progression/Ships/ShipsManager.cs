@@ -382,6 +382,7 @@ public sealed class ShipsManager : Behaviour
     {
         maxScore?.SetActive(true);
         bottomShipsMenu?.SetActive(true);
+        PlayerController.playerController?.ReturnToNormalCamera(false);
         MenusManager.menusManager?.DeactivateShipsMenu();
         var (ship, colour) = StoredSelection();
         if (ship >= 0) ChangeShip(ships[ship], MaterialOf(colour), colour);

@@ -1,4 +1,5 @@
 using Zorvex.Game.Presentation.Camera;
+using Zorvex.Game.Progression.Upgrades;
 using Zorvex.Game.Run.Controller;
 using Zorvex.Platform.Timing;
 using Zorvex.Platform.Tweening;
@@ -12,6 +13,7 @@ public sealed partial class PlayerController
     {
         Time.fixedDeltaTime = NormalFixedDeltaTime;
         lowHPIndicator?.SetActive(false);
+        ChangePowerupTimesBasedOnUpgrades();
         if (impactCollider != null) impactCollider.enabled = false;
         enemiesDestroyed = 0;
         shotsFired = 0;
@@ -43,6 +45,16 @@ public sealed partial class PlayerController
         if (playerCollider != null) playerCollider.enabled = true;
         if (coins != null) coins.text = "0";
         speedMultiplier = 1f;
+    }
+
+    /// <summary>Slow motion, flight and impact last as long as the upgrade levels stored now say.</summary>
+    public void ChangePowerupTimesBasedOnUpgrades()
+    {
+        var upgrades = upgradesManager ?? UpgradesManager.upgradesManager;
+        if (upgrades == null) return;
+        timeInSlowMotion = baseTimeInSlowMotion + upgrades.GetChronoTimeBonus() / 2;
+        timeInAir = baseTimeInAir + upgrades.GetOrbitTimeBonus();
+        timeInImpact = baseTimeInImpact + upgrades.GetCosmicTimeBonus();
     }
 
     public void InvincibleForSomeTime(float timeInvincible)
