@@ -16,6 +16,7 @@ internal static class HeadlessRun
         using var host = new HeadlessHost(data, o.Seed, logToStandardError: true);
         Log.Info($"Zorvex starting headless; data folder {data}, seed {o.Seed}.");
         host.Boot(GameScenes.IndexOf(o.Scene));
+        GameScenes.AfterBoot(o.Scene);
         var pilot = AttachPilot(o);
         int frames = o.Frames ?? 0;
         for (int i = 0; i < frames && !host.QuitRequested; i++) host.Step();

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using Zorvex.Game;
 using Zorvex.Game.Autoplay;
 using Zorvex.Game.Run.Controller;
 
@@ -15,7 +16,7 @@ public static class Program
         var seed = ArgumentRules.WholeNumber("--seed", "Seed of the random source", "a whole number, such as 3");
         var size = new Option<string?>("--size") { Description = "Window size as WIDTHxHEIGHT (default 540x960)" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen" };
-        var scene = new Option<string?>("--scene") { Description = "Scene to start: main or meteor" };
+        var scene = new Option<string?>("--scene") { Description = "Scene to start: main or meteor; perk (developer switch) opens the level-up perk screen over a run" };
         var stats = new Option<bool>("--stats") { Description = "Print frame-time figures on exit" };
         var autoplay = new Option<string?>("--autoplay") { Description = "Developer switch: a demo pilot plays runs of this mode from the menu (normal, snake, orbital or hardcore) and prints a run-summary line per run" };
         var headless = new Option<bool>("--headless") { Description = "Developer switch: no window and no sound device, a fixed 1/60 s step as fast as the machine goes (needs --frames)" };
@@ -46,9 +47,9 @@ public static class Program
                 options.Width = w;
                 options.Height = h;
             }
-            if (options.Scene is not ("main" or "meteor"))
+            if (options.Scene is not ("main" or "meteor" or GameScenes.Perk))
             {
-                Console.Error.WriteLine($"--scene is main or meteor; got '{options.Scene}'.");
+                Console.Error.WriteLine($"--scene is main, meteor or perk; got '{options.Scene}'.");
                 return 2;
             }
             if (parse.GetValue(autoplay) is string mode)

@@ -46,6 +46,7 @@ internal static partial class WindowHost
         var ui = new UiRenderer();
         var audio = new AudioOutput();
         host.Boot(GameScenes.IndexOf(o.Scene));
+        GameScenes.AfterBoot(o.Scene);
         var pilot = HeadlessRun.AttachPilot(o);
         RenderChecks.Apply(host.World);
         DevRun.Apply(host.World);

@@ -5,16 +5,28 @@ namespace Zorvex.Game;
 /// <summary>Registers the game's scenes by build index.</summary>
 public static class GameScenes
 {
+    /// <summary>The developer scene name that opens the level-up perk screen over a run.</summary>
+    public const string Perk = "perk";
+
+    /// <summary>What a scene name asks for beyond its scene, once that scene is booted.</summary>
+    public static void AfterBoot(string scene)
+    {
+        if (scene == Perk) Progression.LevelUp.LevelUpPreview.Attach();
+    }
+
     public static void RegisterAll()
     {
         Platform.Scene.SceneManager.ClearRegistry();
         MainScene.Register();
     }
 
-    /// <summary>The build index of a scene named on the command line; only the main scene exists so far.</summary>
+    /// <summary>
+    /// The build index of a scene named on the command line; only the main scene exists so far. "perk" is the main
+    /// scene too, with the level-up perk screen opened over a run once it is booted (<see cref="AfterBoot"/>).
+    /// </summary>
     public static int IndexOf(string scene)
     {
-        if (scene != "main")
+        if (scene is not ("main" or Perk))
             Platform.Logging.Log.Warning($"The '{scene}' scene is not part of this build yet; the main scene starts instead.");
         return MainScene.BuildIndex;
     }

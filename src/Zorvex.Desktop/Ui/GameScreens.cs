@@ -1,3 +1,5 @@
+using Zorvex.Game.Progression.Ships;
+using Zorvex.Game.Progression.Upgrades;
 using Zorvex.Game.Run.Controller;
 using Zorvex.Game.Run.Ship;
 using Zorvex.Game.Ui.Menus;
@@ -28,7 +30,16 @@ internal static class GameScreens
             case "options": Find("OptionsPopup")?.SetActive(true); return true;
             case "quit": Find("QuitPopup")?.SetActive(true); return true;
             case "levelup": Zorvex.Game.State.LevelManager.levelManager?.levelUpPopup.gameObject.SetActive(true); return true;
-            case "ships": menus.DeactivateMainMenu(); menus.ActivateShipsMenu(); return true;
+            case "ships":
+                menus.DeactivateMainMenu();
+                if (ShipsManager.shipManager is { } hangar) hangar.EnteredShipsMenu();
+                else menus.ActivateShipsMenu();
+                return true;
+            case "upgrades":
+                if (Find("UpgradesPopup") is not { } upgrades) return false;
+                upgrades.SetActive(true);
+                UpgradesManager.upgradesManager?.InitializeUpgradeUI();
+                return true;
             case "pause": gm.StartGame(); gm.pauseButton.onClick.Invoke(); return true;
             case "continue": gm.StartGame(); Time.timeScale = 0f; ship.gameOverMenu?.SetActive(true); return true;
             case "result":

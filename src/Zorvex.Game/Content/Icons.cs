@@ -61,4 +61,19 @@ public static class Icons
         var c = body ? new Color(0.95f, 0.8f, 0.3f) : new Color(0.85f, 0.87f, 0.9f);
         return c.WithAlpha(body || shackle ? 1f : 0f);
     });
+
+    /// <summary>The perk pictures of the level-up screen: a ring for the shield, a burst for the aura, two bolts for the double shot.</summary>
+    public static Sprite Perk(string kind, int size = 96) => Sprite.FromFunction("perk " + kind, size, size, (u, v) =>
+    {
+        float x = u - 0.5f, y = v - 0.5f, d = MathF.Sqrt(x * x + y * y) * 2f;
+        float a = MathF.Atan2(y, x);
+        bool on = kind switch
+        {
+            "shield" => d is > 0.6f and < 0.85f,
+            "aura" => d < 0.35f + 0.35f * MathF.Pow(MathF.Abs(MathF.Cos(a * 4f)), 3f),
+            _ => MathF.Abs(MathF.Abs(x) - 0.18f) < 0.07f && MathF.Abs(y) < 0.38f,
+        };
+        var c = kind switch { "shield" => new Color(0.4f, 0.9f, 1f), "aura" => new Color(1f, 0.6f, 0.2f), _ => new Color(0.8f, 0.5f, 1f) };
+        return c.WithAlpha(on ? 1f : 0f);
+    });
 }

@@ -17,15 +17,22 @@ internal static class HudObjects
     /// <summary>The five counter labels: coins and gems with their icons across the top, the two run items under them, the best under the title.</summary>
     public static List<TextToRefresh> WalletCounters(Transform menu, out Transform coinIcon, out Transform gemIcon)
     {
-        coinIcon = ScreenKit.Icon("Coin Icon", menu, Icons.Coin(), 84f, new Vector2(-470, 890)).transform;
-        gemIcon = ScreenKit.Icon("Gem Icon", menu, Icons.Gem(), 84f, new Vector2(190, 890)).transform;
+        var counters = CurrencyCounters(menu, out coinIcon, out gemIcon);
+        counters.Add(Counter("Shields Counter", menu, 40f, new Vector2(-330, 810), Color.white, t => t.shields = true, "shields"));
+        counters.Add(Counter("Head Starts Counter", menu, 40f, new Vector2(330, 810), Color.white, t => t.headstarts = true, "boosts"));
+        counters.Add(Counter("Best Score Counter", menu, 48f, new Vector2(0, 615), ScreenKit.Accent, t => t.score = true, "best"));
+        return counters;
+    }
+
+    /// <summary>Coins and gems with their icons across the top of a screen (the main menu, the ships menu).</summary>
+    public static List<TextToRefresh> CurrencyCounters(Transform page, out Transform coinIcon, out Transform gemIcon)
+    {
+        coinIcon = ScreenKit.Icon("Coin Icon", page, Icons.Coin(), 84f, new Vector2(-470, 890)).transform;
+        gemIcon = ScreenKit.Icon("Gem Icon", page, Icons.Gem(), 84f, new Vector2(190, 890)).transform;
         return new List<TextToRefresh>
         {
-            Counter("Coins Counter", menu, 64f, new Vector2(-410, 890), Gold, t => t.coin = true),
-            Counter("Gems Counter", menu, 64f, new Vector2(250, 890), Pink, t => t.gems = true),
-            Counter("Shields Counter", menu, 40f, new Vector2(-330, 810), Color.white, t => t.shields = true, "shields"),
-            Counter("Head Starts Counter", menu, 40f, new Vector2(330, 810), Color.white, t => t.headstarts = true, "boosts"),
-            Counter("Best Score Counter", menu, 48f, new Vector2(0, 615), ScreenKit.Accent, t => t.score = true, "best"),
+            Counter("Coins Counter", page, 64f, new Vector2(-410, 890), Gold, t => t.coin = true),
+            Counter("Gems Counter", page, 64f, new Vector2(250, 890), Pink, t => t.gems = true),
         };
     }
 

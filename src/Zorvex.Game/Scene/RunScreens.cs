@@ -32,6 +32,7 @@ public static class RunScreens
         options.transform.SetAsLastSibling();
         PopupScreens.Build(gm, ship, menus, root);
         var quit = MenuScreens.BuildQuit(gm, menus, root);
+        LevelUpScreens.Build(root, ship.currentSkin.transform);
 
         var countdown = ScreenKit.Text("ResumeCountdown", root, "3", 200f, new Vector2(600, 300), new Vector2(0, 150));
         countdown.gameObject.SetActive(false);

@@ -42,6 +42,8 @@ internal static class StateObjects
         utils.textToRefresh.AddRange(HudObjects.WalletCounters(menus.mainMenu.transform.Find(MenuScreens.WalletBlock)!, out var coinIcon, out var gemIcon));
         HudObjects.RewardFlights(coinIcon, gemIcon);
         ships.maxScore = utils.textToRefresh.First(t => t.score).gameObject;
+        // The hangar spends them, so it shows them too.
+        utils.textToRefresh.AddRange(HudObjects.CurrencyCounters(menus.shipsMenu.transform, out _, out _));
 
         var bar = new GameObject("Level Bar");
         var level = bar.AddComponent<LevelManager>();

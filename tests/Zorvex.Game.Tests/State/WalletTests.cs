@@ -261,7 +261,8 @@ public sealed class WalletTests : IDisposable
         Wallet.AddShields(3);
         Wallet.AddHeadstarts(4);
         Wallet.NewHighScore(5);
-        Assert.Equal(new[] { "1", "2", "3", "4", "5" }, Wallet.textToRefresh.Select(t => t.text.text));
+        // The main menu's five, then the hangar's coins and gems.
+        Assert.Equal(new[] { "1", "2", "3", "4", "5", "1", "2" }, Wallet.textToRefresh.Select(t => t.text.text));
     }
 
     [Theory]
