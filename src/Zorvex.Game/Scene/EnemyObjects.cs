@@ -53,12 +53,17 @@ internal static class EnemyObjects
             [Kinds.Spiker] = Spiker(),
             [Kinds.Pylon] = Pylon(),
         };
+        foreach (var (name, hazard) in HazardObjects.Build()) kinds[name] = hazard;
+        points[HazardTuning.CentrePoint] = HazardObjects.CentrePointTransform();
         spawner.stageSettings = Table(NormalTable, kinds, points);
         spawner.snakeStageSettings = Table(SnakeTable, kinds, points);
         spawner.turretStageSettings = Table(TurretTable, kinds, points);
         spawner.orbitalStageSettings = Table(OrbitalTable, kinds, points);
         spawner.pod = PodTemplate();
         spawner.podSpawnPoint = Point(ship.transform, "PodPoint", PodPoint);
+        spawner.asteroid = HazardObjects.AsteroidTemplate();
+        spawner.asteroidSpawnPoint = Child(ship.transform, "AsteroidPoint",
+            MainScene.OnSurfaceAhead(HazardTuning.AsteroidAhead, 0f, MainScene.PlanetRadius + HazardTuning.AsteroidHeight));
 
         ArmShot(pools.blackHoleEffectPool.particleEffectPrefab, EnemyMeshes.RedShot(), RedShotSpeed);
         ArmShot(pools.blackHoleEffectPoolPurple.particleEffectPrefab, EnemyMeshes.PurpleShot(), PurpleShotSpeed);
@@ -272,7 +277,7 @@ internal static class EnemyObjects
         return part;
     }
 
-    static Rigidbody Body(GameObject root)
+    internal static Rigidbody Body(GameObject root)
     {
         var rb = root.AddComponent<Rigidbody>();
         rb.isKinematic = true;

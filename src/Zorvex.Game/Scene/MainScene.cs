@@ -132,7 +132,10 @@ public static class MainScene
         var root = new GameObject("Player") { tag = "Player" };
         root.transform.position = new Vector3(0f, PlanetRadius, 0f);
         var ship = root.AddComponent<PlayerController>();
-        Kinematic(root);
+        // Not kinematic, so that forces (a black hole's pull) move it; the game's own moves are set each step.
+        var body = Kinematic(root);
+        body.isKinematic = false;
+        body.drag = RunTuning.ShipDrag;
         ship.playerCollider = root.AddComponent<CapsuleCollider>();
         ship.playerCollider.isTrigger = true;
         ship.playerCollider.radius = ships.GetCurrentShip().size;

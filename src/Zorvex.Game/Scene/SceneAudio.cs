@@ -50,6 +50,18 @@ public static class SceneAudio
         musicObject.SetActive(true);
 
         ShipSounds(sound);
+        HazardSounds(sound);
+    }
+
+    /// <summary>The hazards' sounds go through the effects group like the ship's; their templates are in the spawner's tables.</summary>
+    static void HazardSounds(AudioMixerGroup group)
+    {
+        var spawner = Run.Enemies.EnemySpawner.enemySpawner;
+        if (spawner == null) return;
+        foreach (var table in new[] { spawner.stageSettings, spawner.snakeStageSettings, spawner.turretStageSettings, spawner.orbitalStageSettings })
+            foreach (var entry in table)
+                foreach (var s in entry.spawners)
+                    if (s.enemyToSpawn?.GetComponentInChildren<Run.Enemies.ContactEffect>(includeInactive: true)?.audioEffect is { } source) source.outputAudioMixerGroup = group;
     }
 
     /// <summary>The ship's hit and head-start sounds, through the effects group; sources the scene made keep their place.</summary>

@@ -306,8 +306,11 @@ public sealed class EnemySpawner : Behaviour
         if (!s.differentSpawn && s.spawnPoint != null) Place(o.transform, s.spawnPoint);
         int appearance = appearances.TryGetValue(o, out var a) ? a + 1 : 1;
         appearances[o] = appearance;
+        // One still held back from an earlier appearance is shown anew: its old wait and entry must not stay behind.
+        ActivationManager.instance?.Cancel(o);
+        var affectors = GameManager.gameManager?.affectors;
+        if (affectors != null && !affectors.Contains(o.transform)) affectors.Add(o.transform);
         o.SetActive(true);
-        GameManager.gameManager?.affectors.Add(o.transform);
         despawns.Add(new Timer { target = o, appearance = appearance, due = Time.time + s.deactivateAfter });
     }
 
@@ -358,8 +361,11 @@ public sealed class EnemySpawner : Behaviour
     /// <summary>Puts one object away: at once, or by shrinking its parts and deactivating it a second later.</summary>
     public void DisableEnemy(GameObject o)
     {
-        if (o == null || !o.activeInHierarchy) return;
+        if (o == null) return;
+        // An object still held back from the ship's side is inactive, yet it was shown: its wait ends with its time out.
+        ActivationManager.instance?.Cancel(o);
         GameManager.gameManager?.affectors.Remove(o.transform);
+        if (!o.activeInHierarchy) return;
         var enemy = o.GetComponent<Enemy>();
         if (enemy == null || enemy.scaleAndDisableObjects.Count == 0)
         {

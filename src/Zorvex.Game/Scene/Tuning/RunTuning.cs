@@ -57,6 +57,12 @@ public static class RunTuning
     public const float RideHeight = 0.7f;
 
     /// <summary>
+    /// Drag on the ship's body, per second: the ship is moved by the game, but a black hole's pull is a force on it,
+    /// and this lets the drift it leaves die away within a second or so.
+    /// </summary>
+    public const float ShipDrag = 3f;
+
+    /// <summary>
     /// Drop spawn points, as (distance ahead, distance aside) along the surface from the ship, which carries them:
     /// a fan 8 to 12 units ahead, just inside the horizon that the camera sees, and within a short turn's reach
     /// to either side, so drops come into view and can be reached by steering.
