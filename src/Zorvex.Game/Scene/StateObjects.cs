@@ -50,6 +50,8 @@ internal static class StateObjects
         level.xpThresholds.AddRange(XpThresholds);
         level.rewards.AddRange(LevelRewards);
         level.levelUpPopup = PopupScreens.BuildLevelUp(menus.mainMenu.transform.parent!);
+        // While it shows, the menu's back key leaves the quit question closed.
+        if (GameManager.gameManager is { } gm) gm.checkMenusIfActive = gm.checkMenusIfActive.Append(level.levelUpPopup.gameObject).ToArray();
         level.xpSlider = new GameObject("Xp Slider").AddComponent<Slider>();
         level.currentLevelText = new GameObject("Current Level Text").AddComponent<Label>();
         level.nextLevelText = new GameObject("Next Level Text").AddComponent<Label>();
