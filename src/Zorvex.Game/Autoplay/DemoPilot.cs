@@ -242,9 +242,11 @@ public sealed class DemoPilot : Behaviour
     bool IsThreat(Collider c, float z, bool snake)
     {
         if (c.CompareTag("Bullet")) return c.GetComponent<BulletDamagePlayer>() is { canDamagePlayer: true };
-        bool enemy = c.CompareTag("Enemy") || c.GetComponent<Enemy>() != null;
-        // Outside Snake mode the fire clears what is ahead, so only what is close is dodged.
-        return enemy && (snake || z < dodgeEnemiesWithin);
+        if (!c.CompareTag("Enemy") && c.GetComponentInParent<Enemy>() == null) return false;
+        // Outside Snake mode the fire clears what it can destroy, so that is dodged only when close; shots,
+        // missiles and whatever else cannot be shot down are dodged as soon as they are in the lane.
+        bool shootable = c.GetComponentInParent<DestroyableEnemy>() != null;
+        return !shootable || snake || z < dodgeEnemiesWithin;
     }
 
     static bool IsPickup(Collider c) =>
