@@ -12,11 +12,15 @@ namespace Zorvex.Game.Presentation.Ambience;
 /// </summary>
 public sealed class AmbientManager : Behaviour
 {
+    /// <summary>The sky's tint for each stage index (8-bit channels over 255).</summary>
     public Color[] skyColors = Array.Empty<Color>();
+    /// <summary>The planet grid's and glow's colour for each stage index (8-bit channels over 255).</summary>
     public Color[] shaderColors = Array.Empty<Color>();
     /// <summary>The planet sphere's rim falloff exponent for each stage index (its material's fresnel size).</summary>
     public float[] sphereFresnelSize = Array.Empty<float>();
+    /// <summary>The planet sphere's surface colour for each stage index.</summary>
     public Color[] sphereAlbedoColors = Array.Empty<Color>();
+    /// <summary>The planet sphere's rim colour for each stage index.</summary>
     public Color[] sphereFresnelColors = Array.Empty<Color>();
     public Material? skyMaterial;
     public ReflectionProbe baker = null!;
