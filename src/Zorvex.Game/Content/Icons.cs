@@ -76,4 +76,20 @@ public static class Icons
         var c = kind switch { "shield" => new Color(0.4f, 0.9f, 1f), "aura" => new Color(1f, 0.6f, 0.2f), _ => new Color(0.8f, 0.5f, 1f) };
         return c.WithAlpha(on ? 1f : 0f);
     });
+
+    /// <summary>A heart: filled red for a life left, an outline for one lost.</summary>
+    public static Sprite Heart(bool full, int size = 64) => Sprite.FromFunction(full ? "heart" : "heart-empty", size, size, (u, v) =>
+    {
+        // The classic implicit heart curve, (x² + y² − 1)³ − x² y³ ≤ 0, scaled into the square.
+        float x = (u - 0.5f) * 2.6f, y = (v - 0.45f) * 2.6f;
+        float a = x * x + y * y - 1f;
+        float f = a * a * a - x * x * y * y * y;
+        float inside = Math.Clamp(-f * size * 0.6f, 0f, 1f);
+        if (full) return new Color(1f, 0.25f + 0.15f * v, 0.3f, inside);
+        // An outline: inside the heart but outside a smaller copy of it.
+        float xs = x * 1.25f, ys = y * 1.25f + 0.1f;
+        float b = xs * xs + ys * ys - 1f;
+        float g = b * b * b - xs * xs * ys * ys * ys;
+        return new Color(1f, 1f, 1f, 0.55f * inside * Math.Clamp(g * size * 0.6f, 0f, 1f));
+    });
 }

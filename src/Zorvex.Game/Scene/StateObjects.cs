@@ -36,7 +36,7 @@ internal static class StateObjects
         utils.phaseJumpBuyAnimation = Pulse("Head Start Buy Animation");
         utils.noShields = Pulse("No Shields Animation");
         utils.noHeadStarts = Pulse("No Head Starts Animation");
-        utils.continueCountDown = new GameObject("Continue Count Down").AddComponent<ContinueCountDown>();
+        utils.continueCountDown = Run.Ship.PlayerController.playerController!.gameOverMenu!.GetComponent<ContinueCountDown>()!;
         utils.huntMenu = new GameObject("Hunt Menu").AddComponent<HuntMenu>();
         utils.shipsBack = menus.shipsMenu.GetComponent<GoBackAndroid>()!.backMenuButton!;
         utils.textToRefresh.AddRange(HudObjects.WalletCounters(menus.mainMenu.transform.Find(MenuScreens.WalletBlock)!, out var coinIcon, out var gemIcon));

@@ -11,12 +11,27 @@ public sealed class MyAnalyticsService : Behaviour
 
     protected override void Awake() => analyticsService = this;
 
+    void Send(string name, params (string, object)[] parameters) => sent.Add((name, parameters));
+
     public void CoinSpent(int howMuchWasSpent, int whatWasSpentOn) =>
-        sent.Add(("coinSpent", new (string, object)[] { ("howMuchWasSpent", howMuchWasSpent), ("whatWasSpentOn", whatWasSpentOn) }));
+        Send("coinSpent", ("howMuchWasSpent", howMuchWasSpent), ("whatWasSpentOn", whatWasSpentOn));
 
     public void GemSpent(int howMuchWasSpent, int whatWasSpentOn) =>
-        sent.Add(("gemSpent", new (string, object)[] { ("howMuchWasSpent", howMuchWasSpent), ("whatWasSpentOn", whatWasSpentOn) }));
+        Send("gemSpent", ("howMuchWasSpent", howMuchWasSpent), ("whatWasSpentOn", whatWasSpentOn));
 
     public void SkinPurchased(int id, int colorId, int price) =>
-        sent.Add(("skinPurchased", new (string, object)[] { ("skinId", id), ("colorId", colorId), ("price", price) }));
+        Send("skinPurchased", ("skinId", id), ("colorId", colorId), ("price", price));
+
+    public void CoinGain(int howMuchWasGained, int coinSource) =>
+        Send("coinGain", ("howMuchWasgained", howMuchWasGained), ("coinSource", coinSource));
+
+    public void EndRunScore(int score, int gameMode) =>
+        Send("endRunScore", ("score", score), ("gameMode", gameMode));
+
+    public void CollidedWithEnemy(string enemyCollided, int score) =>
+        Send("collidedWithEnemy", ("enemyCollided", enemyCollided), ("score", score));
+
+    /// <summary>The events of one name, oldest first.</summary>
+    public IEnumerable<(string key, object value)[]> Sent(string name) =>
+        sent.Where(e => e.name == name).Select(e => e.parameters);
 }

@@ -68,6 +68,8 @@ public static class ScreenTexts
         ("shields", new[] { "护盾", "SHIELDS", "BOUCLIERS", "SCHILDE", "SCUDI", "シールド", "보호막", "TARCZE", "ESCUDOS", "ESCUDOS", "ЩИТЫ", "ESCUDOS" }),
         ("boosts", new[] { "加速", "BOOSTS", "TURBOS", "BOOSTS", "TURBO", "ブースト", "부스트", "TURBO", "TURBOS", "TURBOS", "УСКОРЕНИЯ", "TURBOS" }),
         ("best", new[] { "最佳", "BEST", "RECORD", "REKORD", "RECORD", "ベスト", "최고", "REKORD", "RECORDE", "RECORDE", "РЕКОРД", "RÉCORD" }),
+        ("lastLife", new[] { "最后一条命", "LAST LIFE", "DERNIÈRE VIE", "LETZTES LEBEN", "ULTIMA VITA", "残りライフ1", "마지막 생명", "OSTATNIE ŻYCIE", "ÚLTIMA VIDA", "ÚLTIMA VIDA", "ПОСЛЕДНЯЯ ЖИЗНЬ", "ÚLTIMA VIDA" }),
+        ("reviveGift", new[] { "复活礼物", "REVIVE GIFT", "CADEAU", "GESCHENK", "REGALO", "復活ギフト", "부활 선물", "PREZENT", "PRESENTE", "PRESENTE", "ПОДАРОК", "REGALO" }),
         ("unlocked", new[] { "已解锁", "UNLOCKED", "DÉBLOQUÉ", "FREIGESCHALTET", "SBLOCCATO", "アンロック", "잠금 해제", "ODBLOKOWANO", "DESBLOQUEADO", "DESBLOQUEADO", "ОТКРЫТО", "DESBLOQUEADO" }),
     };
 
