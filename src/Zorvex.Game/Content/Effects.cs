@@ -201,24 +201,45 @@ public static class Effects
     /// </summary>
     public static ParticleSystem Motes(string name, Transform parent, Vector3 localPosition, Color color, float spread, float rate, float size)
     {
+        var p = Glow(name, parent, localPosition, color, spread, rate, size, 0.6f, 2f, ParticleSystemSimulationSpace.World);
+        p.gameObject.SetActive(true);
+        return p;
+    }
+
+    /// <summary>
+    /// A glow that keeps playing around its parent and moves with it (the ship's shield and power auras): sparks
+    /// born on a sphere of <paramref name="radius"/> that drift out and fade within half a second.
+    /// </summary>
+    public static ParticleSystem Aura(string name, Transform parent, Vector3 localPosition, Color color, float radius, float rate, float size, float drift = 0.4f)
+    {
+        var p = Glow(name, parent, localPosition, color, radius, rate, size, drift, 0.5f, ParticleSystemSimulationSpace.Local);
+        p.main.maxParticles = (int)MathF.Ceiling(rate * 0.5f) + 8;
+        p.sizeOverLifetime.enabled = true;
+        p.sizeOverLifetime.end = 0.3f;
+        return p;
+    }
+
+    /// <summary>A glow left inactive: sparks born in a sphere that fade out over their life.</summary>
+    static ParticleSystem Glow(string name, Transform parent, Vector3 localPosition, Color color, float radius, float rate, float size,
+        float speed, float lifetime, ParticleSystemSimulationSpace space)
+    {
         var g = new GameObject(name);
         g.SetActive(false);
         g.transform.SetParent(parent, false);
         g.transform.localPosition = localPosition;
         var p = g.AddComponent<ParticleSystem>();
-        p.main.startLifetime = 2f;
-        p.main.startSpeed = 0.6f;
+        p.main.startLifetime = lifetime;
+        p.main.startSpeed = speed;
         p.main.startSize = size;
         p.main.startColor = color;
-        p.main.simulationSpace = ParticleSystemSimulationSpace.World;
+        p.main.simulationSpace = space;
         p.emission.rateOverTime = rate;
         p.shape.shapeType = ParticleShape.Sphere;
-        p.shape.radius = spread;
+        p.shape.radius = radius;
         p.colorOverLifetime.enabled = true;
         p.colorOverLifetime.start = Color.white;
         p.colorOverLifetime.end = Color.white.WithAlpha(0f);
         p.material = new Material("Additive") { name = name };
-        g.SetActive(true);
         return p;
     }
 }

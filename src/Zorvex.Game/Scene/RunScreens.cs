@@ -60,8 +60,7 @@ public static class RunScreens
         gm.stageRightText = ScreenKit.Text("StageRight", top, "S2", 44f, new Vector2(120, 70), new Vector2(400, 700));
         gm.scoreSlider = ScreenKit.Bar("ScoreBar", top, new Vector2(620, 28), new Vector2(0, 700));
         gm.stagesFullText = ScreenKit.Text("StageFull", top, "STAGE 1", 40f, new Vector2(500, 60), new Vector2(0, 640));
-        ship.coins = ScreenKit.Text("RunCoins", top, "0", 56f, new Vector2(260, 90), new Vector2(-390, 830));
-        ship.coins.color = new Color(1f, 0.85f, 0.3f);
+        ShipHudObjects.Build(ship, top, hud);
         gm.pauseButton = ScreenKit.ButtonAt("II", top, new Vector2(430, 830), () => { }, new Vector2(140, 120));
         gm.pauseButton.onClick.Bind(gm.PauseGame);
         gm.pauseButton.onClick.Bind(() => menus.pauseMenu.SetActive(true));
@@ -75,8 +74,8 @@ public static class RunScreens
         gm.newHighScore.endValueString = "NEW BEST!";
 
         var items = UiObjects.Create("RunItemButtons", hud, Vector2.Zero).Stretch();
-        ship.shieldButton = ScreenKit.ButtonAt("SHIELD", items.transform, new Vector2(-330, -780), () => { }, new Vector2(300, 130)).Localized("shield");
-        ship.headStartButton = ScreenKit.ButtonAt("BOOST", items.transform, new Vector2(330, -780), () => { }, new Vector2(300, 130)).Localized("boost");
+        ship.shieldButton = ScreenKit.ButtonAt("SHIELD", items.transform, new Vector2(-330, -780), ship.ActivateShieldPowerup, new Vector2(300, 130)).Localized("shield");
+        ship.headStartButton = ScreenKit.ButtonAt("BOOST", items.transform, new Vector2(330, -780), ship.ActivateHeadstartPowerup, new Vector2(300, 130)).Localized("boost");
         gm.powerupsAnimations = ScreenKit.Group(items.gameObject, ScreenKit.SlideInOut(ship.shieldButton.gameObject, new Vector2(0, -600)),
             ScreenKit.SlideInOut(ship.headStartButton.gameObject, new Vector2(0, -600), 0.05f));
         gm.shieldSpecificAnimation = Highlight(ship.shieldButton.transform);

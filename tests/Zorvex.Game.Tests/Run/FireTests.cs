@@ -139,6 +139,9 @@ public class FireTests
         Assert.True(f.Ship.autoShootTutorialText!.activeSelf);
         f.Host.RunSeconds(0.4f);
         Assert.False(f.Ship.autoShootTutorialText.activeSelf);
+        // The hint's slow motion eases back over 3 s of real time.
+        Assert.True(Time.timeScale < 1f);
+        f.Host.RunSeconds(3.1f);
         Assert.Equal(1f, Time.timeScale);
 
         f.Gm.GoToMainMenu();
