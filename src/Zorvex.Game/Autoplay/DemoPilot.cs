@@ -20,6 +20,8 @@ public sealed class DemoPilot : Behaviour
 {
     /// <summary>Frames spent in the menu before each run, as a player would look at it.</summary>
     public int menuFrames = 30;
+    /// <summary>Frames the continue offer and the result are read before the pilot answers them.</summary>
+    public int continueFrames = 60, resultFrames = 90;
     /// <summary>How far ahead of the ship the pilot's look-around is centred, and its radius (units).</summary>
     public float lookAhead = 6f, lookRadius = 8f;
     /// <summary>Half-width of the lane in which a threat ahead makes the pilot swerve (units).</summary>
@@ -35,7 +37,7 @@ public sealed class DemoPilot : Behaviour
     Random random = new(0);
 
     RunSummary? run;
-    int menuWait;
+    int menuWait, readWait;
     bool continueAnswered;
     readonly Collider[] around = new Collider[64];
     int wanderDirection;
@@ -96,14 +98,15 @@ public sealed class DemoPilot : Behaviour
         ship.heldSteering = 0;
         if (Shown(ship.finalGameOverMenu))
         {
-            GoHome(gm, ship);
+            if (readWait++ >= resultFrames) GoHome(gm, ship);
             return;
         }
         if (Shown(ship.gameOverMenu))
         {
-            AnswerContinue(ship);
+            if (readWait++ >= continueFrames) AnswerContinue(ship);
             return;
         }
+        readWait = 0;
         continueAnswered = false;
         if (gm.gameStarted && Time.timeScale != 0f) Steer(gm, ship);
     }
@@ -138,6 +141,7 @@ public sealed class DemoPilot : Behaviour
     {
         if (continueAnswered) return;
         continueAnswered = true;
+        readWait = 0;
         if (CloudVariables.gems >= ship.HowManyGemsToRevive()) ship.ReviveWithGems();
         else ship.CloseContinueMenu();
     }
@@ -145,6 +149,7 @@ public sealed class DemoPilot : Behaviour
     void GoHome(GameManager gm, PlayerController ship)
     {
         Report(finished: true);
+        readWait = 0;
         ship.finalGameOverMenu?.SetActive(false);
         gm.GoToMainMenu();
         menuWait = menuFrames;

@@ -4,6 +4,7 @@ using Zorvex.Game.Presentation.Ambience;
 using Zorvex.Game.Presentation.Camera;
 using Zorvex.Game.Presentation.Effects;
 using Zorvex.Game.Progression.Hunt;
+using Zorvex.Game.Progression.Rewards;
 using Zorvex.Game.Progression.Ships;
 using Zorvex.Game.Run.Controller;
 using Zorvex.Game.Run.Enemies;
@@ -11,6 +12,7 @@ using Zorvex.Game.Run.Ship;
 using Zorvex.Game.Run.Snake;
 using Zorvex.Game.Scene.Tuning;
 using Zorvex.Game.Services.Haptics;
+using Zorvex.Game.Services.Review;
 using Zorvex.Game.Ui.Menus;
 using Zorvex.Platform;
 using Zorvex.Platform.Physics;
@@ -78,6 +80,7 @@ public static class MainScene
         gm.psr = planet.transform.Find("Planet Grid")!.GetComponent<MeshRenderer>()!;
         gm.circlePoints = ship.transform.Find("CirclePoints")!;
         gm.coin = CoinTemplate();
+        ShipPowerObjects.Build(ship, gm.coin);
         gm.powerups = PowerupTemplates();
         gm.huntItems = HuntItemTemplates();
         gm.snakeBody = SnakeBodyTemplate();
@@ -109,6 +112,8 @@ public static class MainScene
         gmObject.SetActive(true);
 
         SceneAudio.Build();
+        new GameObject("ReviewsManager").AddComponent<ReviewsManager>();
+        new GameObject("AchievementsManager").AddComponent<AchievementsManager>();
         StateObjects.Build(menus, ships);
     }
 

@@ -1,11 +1,14 @@
 using System.Numerics;
 using Zorvex.Game.Run.Controller;
+using Zorvex.Game.Content;
 using Zorvex.Game.Run.Ship;
+using Zorvex.Game.Scene.Tuning;
 using Zorvex.Game.Ui;
 using Zorvex.Game.Ui.Menus;
 using Zorvex.Game.Ui.Popups;
 using Zorvex.Platform;
 using Zorvex.Platform.Scene;
+using Zorvex.Platform.Tweening;
 using Zorvex.Platform.Ui;
 
 namespace Zorvex.Game.Scene;
@@ -48,18 +51,46 @@ internal static class PopupScreens
         return page;
     }
 
-    /// <summary>The continue offer at a game over: a revive for gems, or the end of the run.</summary>
+    /// <summary>
+    /// The continue offer at a game over: how the run stands against the best, the seconds left, the revive gift
+    /// of a Normal run, the gem revive with its price, and the decline, which ends the run.
+    /// </summary>
     static GameObject BuildContinue(PlayerController ship, Transform root)
     {
-        var (page, shade, panel) = ScreenKit.Popup("ContinuePopup", root, new Vector2(900, 760));
+        var (page, shade, panel) = ScreenKit.Popup("ContinuePopup", root, new Vector2(900, 1000));
         var popup = page.AddComponent<DefultPopup>();
         popup.backFade = shade;
         popup.popupPanel = panel;
         popup._DropAimation = true;
         var p = panel.transform;
-        ScreenKit.Text("Title", p, "CONTINUE?", 96f, new Vector2(820, 150), new Vector2(0, 250)).Localized("continue").fontStyle = FontStyle.Bold;
-        ScreenKit.ButtonAt("REVIVE", p, new Vector2(0, 20), ship.ReviveWithGems).Localized("revive");
-        var close = ScreenKit.ButtonAt("NO THANKS", p, new Vector2(0, -200), ship.CloseContinueMenu).Localized("noThanks").Default();
+        ScreenKit.Text("Title", p, "CONTINUE?", 96f, new Vector2(820, 150), new Vector2(0, 390)).Localized("continue").fontStyle = FontStyle.Bold;
+        var sentence = ScreenKit.Text("ReviveText", p, "", 44f, new Vector2(820, 130), new Vector2(0, 260));
+        page.AddComponent<ChangeReviveText>().continueText = sentence;
+        var seconds = ScreenKit.Text("Countdown", p, "8s", 120f, new Vector2(400, 160), new Vector2(0, 120));
+        seconds.color = ScreenKit.Gold;
+        seconds.fontStyle = FontStyle.Bold;
+
+        var gift = UiObjects.Create("ReviveGift", p, new Vector2(700, 130), new Vector2(0, -30)).gameObject;
+        ScreenKit.Text("Caption", gift.transform, "REVIVE GIFT", 40f, new Vector2(380, 80), new Vector2(-130, 0)).Localized("reviveGift");
+        // The three gifts of a revive, in the order the gift draw numbers them.
+        ship.continuePowerups = new[] { 3, 1, 4 }.Select(row =>
+        {
+            var icon = UiObjects.Create(RunTuning.Powerups[row].Name, gift.transform, new Vector2(90, 90), new Vector2(180, 0)).gameObject;
+            icon.AddComponent<Image>().color = RunTuning.Powerups[row].Tint;
+            icon.SetActive(false);
+            return icon;
+        }).ToArray();
+        page.AddComponent<ContinueCheckGameMode>().bonusRevive = gift;
+
+        var revive = ScreenKit.ButtonAt("REVIVE", p, new Vector2(-60, -200), ship.ReviveWithGems, new Vector2(560, 150)).Localized("revive");
+        ScreenKit.Icon("Gem", revive.transform, Icons.Gem(), 70f, new Vector2(330, 0));
+        ship.reviveGemsPrice = ScreenKit.Text("Price", revive.transform, "1", 60f, new Vector2(120, 90), new Vector2(420, 0));
+        ship.reviveGemsPrice.color = Color.white;
+        ship.reviveGemsPrice.fontStyle = FontStyle.Bold;
+        var close = ScreenKit.ButtonAt("NO THANKS", p, new Vector2(0, -380), ship.CloseContinueMenu, new Vector2(460, 120)).Localized("noThanks").Default();
+        var countdown = page.AddComponent<ContinueCountDown>();
+        countdown.countdownText = seconds;
+        countdown.skip = close;
         page.AddComponent<GoBackAndroid>().backMenuButton = close;
         return page;
     }
@@ -73,6 +104,12 @@ internal static class PopupScreens
         var p = panel.transform;
         result.cameraStuff = ScreenKit.Text("ScoreCaption", p, "SCORE", 64f, new Vector2(800, 100), new Vector2(0, 460)).Localized("score").gameObject;
         result.snakeBodyIcons = ScreenKit.Text("SnakeCaption", p, "SNAKE", 64f, new Vector2(800, 100), new Vector2(0, 460)).Localized("snake").gameObject;
+        var banner = ScreenKit.Text("Banner", p, "SCORE", 72f, new Vector2(880, 90), new Vector2(0, 545));
+        banner.color = ScreenKit.Gold;
+        banner.fontStyle = FontStyle.Bold;
+        var bannerBest = banner.gameObject.AddComponent<NewHighScoreGameOver>();
+        bannerBest.scoreText = banner;
+        bannerBest.animation = Pulse(banner.gameObject);
         result.gameScore = ScreenKit.Text("Score", p, "0", 150f, new Vector2(880, 200), new Vector2(0, 320));
         result.gameScore.color = ScreenKit.Accent;
         result.gameScore.fontStyle = FontStyle.Bold;
@@ -134,5 +171,19 @@ internal static class PopupScreens
         img.color = ScreenKit.Accent;
         img.raycastTarget = false;
         return rt;
+    }
+
+    /// <summary>A banner's endless real-time beat, waiting to be played.</summary>
+    static TweenAnimation Pulse(GameObject banner)
+    {
+        var a = banner.AddComponent<TweenAnimation>();
+        a.animationType = TweenAnimationType.Scale;
+        a.endValueV3 = new Vector3(1.12f, 1.12f, 1f);
+        a.duration = 0.45f;
+        a.loops = -1;
+        a.loopType = LoopType.Yoyo;
+        a.realTime = true;
+        a.autoPlay = false;
+        return a;
     }
 }

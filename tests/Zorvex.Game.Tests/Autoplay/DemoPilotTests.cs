@@ -94,9 +94,8 @@ public class DemoPilotTests
     /// <summary>What a game over leaves: game time stopped and the continue popup open.</summary>
     static void GameOver(RunFixture f)
     {
-        Time.timeScale = 0f;
         f.Ship.playerLifes = 0;
-        f.Ship.gameOverMenu!.SetActive(true);
+        f.Ship.GameOver();
     }
 
     [Fact]
@@ -113,6 +112,9 @@ public class DemoPilotTests
         f.Host.RunSeconds(2f);
 
         GameOver(f);
+        // It reads the offer first.
+        f.Host.Step(pilot.continueFrames);
+        Assert.Equal(1, CloudVariables.gems);
         f.Host.Step(2);
         Assert.Equal(0, CloudVariables.gems);
         Assert.Equal(1, f.Ship.timesRevived);
@@ -123,7 +125,7 @@ public class DemoPilotTests
 
         f.Ship.currentGameCoins = 6;
         GameOver(f);
-        f.Host.Step(3);
+        f.Host.Step(pilot.continueFrames + pilot.resultFrames + 3);
         Assert.Equal(0, f.Ship.timesRevived);
         Assert.False(f.Ship.gameOverMenu.activeSelf);
         Assert.False(f.Ship.finalGameOverMenu.activeSelf);
@@ -167,5 +169,37 @@ public class DemoPilotTests
         enemy.transform.position = OnTheWay(f, 6f, 0f);
         f.Host.RunSeconds(3f);
         Assert.Equal(piloted ? 3 : 2, f.Ship.playerLifes);
+    }
+
+    [Fact]
+    public void Through_the_real_game_over_the_pilot_revives_declines_and_reports_the_hits_the_revive_and_the_paid_coins()
+    {
+        var output = new StringWriter();
+        using var f = new RunFixture(normalBest: 100);
+        CloudVariables.gems = 1;
+        CloudVariables.coins = 10;
+        var pilot = DemoPilot.Attach(GameMode.Normal, 1, output);
+        Assert.True(f.Host.RunUntil(() => f.Gm.gameStarted, 120));
+        f.Host.RunSeconds(1.5f);
+        var dart = new GameObject("Dart") { tag = "Enemy" };
+
+        // The last life goes: the continue offer, which the pilot can pay for once.
+        f.Ship.playerLifes = 1;
+        f.Ship.CollidedWithEnemy(dart);
+        Assert.True(f.Host.RunUntil(() => f.Ship.timesRevived == 1, pilot.continueFrames + 2));
+        Assert.Equal(0, CloudVariables.gems);
+        Assert.True(f.Host.RunUntil(() => Time.timeScale == 1f, 60 * 4));
+        f.Host.RunSeconds(2f);
+
+        f.Ship.currentGameCoins = 6;
+        f.Ship.playerLifes = 1;
+        f.Ship.CollidedWithEnemy(dart);
+        Assert.True(f.Host.RunUntil(() => f.Gm.inMenu, pilot.continueFrames + pilot.resultFrames + 3));
+        Assert.Equal(16, CloudVariables.coins);
+        string line = output.ToString();
+        Assert.Contains("\"hits\":2,\"continues\":1,\"finished\":true,\"walletCoinsBefore\":10,\"walletCoinsAfter\":16}", line);
+        Assert.False(f.Ship.finalGameOverMenu!.activeSelf);
+        f.Host.Step(pilot.menuFrames + 2);
+        Assert.True(f.Gm.gameStarted);
     }
 }

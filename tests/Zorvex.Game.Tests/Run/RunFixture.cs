@@ -16,9 +16,9 @@ public sealed class RunFixture : IDisposable
     public PlayerController Ship => PlayerController.playerController!;
     public EnemySpawner Spawner => EnemySpawner.enemySpawner!;
 
-    public RunFixture(int normalBest = 0, int seed = 7, float frameDelta = 1f / 60f)
+    public RunFixture(int normalBest = 0, int seed = 7, float frameDelta = 1f / 60f, string? dataFolder = null)
     {
-        game = new GameHarness(seed, frameDelta);
+        game = new GameHarness(seed, frameDelta, dataFolder);
         CloudVariables.highScore = normalBest;
         Host.Step(2);
     }
@@ -35,6 +35,8 @@ public sealed class RunFixture : IDisposable
     }
 
     public int Drops => Gm.coinsAndPowerupsParent.childCount;
+
+    public string DataFolder => game.DataFolder;
 
     public void Dispose() => game.Dispose();
 }

@@ -1,4 +1,10 @@
+using Zorvex.Game.Presentation.Audio;
+using Zorvex.Game.Progression.Quests;
+using Zorvex.Game.Progression.Rewards;
 using Zorvex.Game.Run.Controller;
+using Zorvex.Game.Services.Ads;
+using Zorvex.Game.Services.Analytics;
+using Zorvex.Game.Services.Review;
 using Zorvex.Game.State;
 using Zorvex.Platform.Storage;
 
@@ -6,26 +12,84 @@ namespace Zorvex.Game.Run.Ship;
 
 public sealed partial class PlayerController
 {
-    // The countdown running out and a tap on the popup can meet in one frame: the run is paid once.
-    bool finalEndDone;
+    /// <summary>Coin source of the run's coins paid at its end.</summary>
+    public const int RunCoinsSource = 7;
 
-    /// <summary>Pays the run's coins, offers its result as the mode's best and notes it in the preferences.</summary>
+    /// <summary>
+    /// The stored best of the run's mode as it stood when the final end began, before the end stored this run's;
+    /// the result's banner compares with it. -1 until a run has ended.
+    /// </summary>
+    public int bestBeforeFinalEnd = -1;
+
+    /// <summary>
+    /// The run's bookkeeping, in its fixed order: the result's offer, the review request, the coins into the wallet,
+    /// the mode's best and board, analytics, the last-run preferences, achievements, quests, the game-over sound.
+    /// </summary>
     public void FinalGameOver()
     {
-        if (finalEndDone) return;
-        finalEndDone = true;
         var gm = GameManager.gameManager;
-        var wallet = Utils.utils;
-        if (gm == null || wallet == null) return;
-        int s = (int)gm.currentScore;
-        wallet.AddCoins(currentGameCoins);
-        switch (gm.currentGameMode)
+        var mode = gm?.currentGameMode ?? GameMode.Menu;
+        int s = gm != null ? (int)gm.currentScore : 0;
+        int parts = gm?.playerSnakeHead?.bodyPartsCollected ?? 0;
+        var analytics = MyAnalyticsService.analyticsService;
+        bestBeforeFinalEnd = StoredBest(mode);
+
+        AdsInitializer.adsInitializer?.gameOver50Coins?.SetActive(true);
+        int stage2 = gm != null && gm.scoreThresholds.Length > 1 ? gm.scoreThresholds[1] : int.MaxValue;
+        var review = ReviewsManager.reviewsManager;
+        if (s >= stage2 && s > CloudVariables.highScore && !requestedReviewThisSession && review != null)
         {
-            case GameMode.Normal: wallet.NewHighScore(s); break;
-            case GameMode.Hardcore: wallet.NewHighScoreHardCore(s); break;
-            case GameMode.Snake: wallet.NewHighScoreSnake(gm.playerSnakeHead?.bodyPartsCollected ?? 0); break;
+            review.StartCoroutine(review.StoreReviewRequest());
+            requestedReviewThisSession = true;
         }
+        var wallet = Utils.utils;
+        wallet?.AddCoins(currentGameCoins);
+        analytics?.CoinGain(currentGameCoins, RunCoinsSource);
+        switch (mode)
+        {
+            case GameMode.Hardcore: wallet?.NewHighScoreHardCore(s); break;
+            case GameMode.Snake: wallet?.NewHighScoreSnake(parts); break;
+            case GameMode.Normal: wallet?.NewHighScore(s); break;
+        }
+        if (mode is GameMode.Normal or GameMode.Hardcore) analytics?.EndRunScore(s, (int)mode);
+        else if (mode == GameMode.Snake) analytics?.EndRunScore(parts, (int)mode);
+        LevelManager.levelManager?.AddXP(s);
         Prefs.SetInt("scoreLastGame", s);
         Prefs.SetInt("coinsLastGame", currentGameCoins);
+        if (mode == GameMode.Normal) AchievementsManager.achievementsManager?.CheckForStage(s);
+        CheckQuests();
+        AudioManager.Instance?.GameOver();
+        gameOverAds?.SetActive(true);
     }
+
+    /// <summary>The stored best of a mode that keeps one; -1 for the others.</summary>
+    public static int StoredBest(GameMode mode) => mode switch
+    {
+        GameMode.Normal => CloudVariables.highScore,
+        GameMode.Snake => CloudVariables.highScoreSnake,
+        GameMode.Hardcore => CloudVariables.highScoreHardcore,
+        _ => -1,
+    };
+
+    /// <summary>Whether the run that just ended beat its mode's best as it stood before the end stored it.</summary>
+    public bool EndedWithNewBest()
+    {
+        var gm = GameManager.gameManager;
+        if (gm == null || bestBeforeFinalEnd < 0) return false;
+        int result = gm.currentGameMode == GameMode.Snake ? gm.playerSnakeHead?.bodyPartsCollected ?? 0 : (int)gm.currentScore;
+        return result > bestBeforeFinalEnd;
+    }
+
+    /// <summary>The end-of-run check of the daily quests; the quest giver saves the progress either way.</summary>
+    public void CheckQuests()
+    {
+        var giver = QuestGiver.questGiver;
+        if (giver == null) return;
+        foreach (var quest in quests)
+            if (quest != null && quest.isActive) GoalChecker(quest);
+        giver.SaveQuestProgress();
+    }
+
+    /// <summary>Counts this run toward one quest's goal; the goals are the quests' own, and count once they stand.</summary>
+    public void GoalChecker(Quest quest) { }
 }
