@@ -52,6 +52,7 @@ internal static class EnemyObjects
             [Kinds.Mirror] = Mirror(),
             [Kinds.Spiker] = Spiker(),
             [Kinds.Pylon] = Pylon(),
+            [Kinds.Snake] = Snake(),
         };
         foreach (var (name, hazard) in HazardObjects.Build()) kinds[name] = hazard;
         points[HazardTuning.CentrePoint] = HazardObjects.CentrePointTransform();
@@ -198,6 +199,37 @@ internal static class EnemyObjects
         c.isTrigger = true;
         c.center = new Vector3(0f, 0f, BeamLength / 2f);
         c.size = new Vector3(0.3f, 0.3f, BeamLength);
+        return root;
+    }
+
+    /// <summary>
+    /// An enemy snake: a head that runs ahead and steers at random, with links that the ship's fire can break;
+    /// it holds to the planet after its own move, like the other runners.
+    /// </summary>
+    static GameObject Snake()
+    {
+        var (root, model) = Kind(Kinds.Snake, new Vector3(1f, 1.6f, 1.2f));
+        SnakeObjects.Head(model.transform, SnakeObjects.EnemyOrange, 1f);
+        model.transform.Find("SnakeHead")!.localPosition = new Vector3(0f, ShotHeight, 0f);
+        foreach (var r in model.GetComponentsInChildren<MeshRenderer>()) root.GetComponent<DestroyableEnemy>()!.meshRenderers.Add(r);
+        Body(root);
+        var snake = root.AddComponent<Run.Snake.SnakeController>();
+        snake.MoveSpeed = SnakeTuning.EnemySpeed;
+        snake.Gap = SnakeTuning.Gap;
+        snake.bodyPartsToGrow = SnakeTuning.EnemyParts;
+        var part = SnakeObjects.Part("SnakeLink", SnakeObjects.EnemyOrange, 1f, healthColour: true);
+        part.layer = MainScene.EnemyLayer;
+        part.transform.Find("Bead")!.localPosition = new Vector3(0f, ShotHeight, 0f);
+        // Solid, so the ship's shots meet it, and tall enough for the dipped fire ray.
+        var box = part.AddComponent<BoxCollider>();
+        box.size = new Vector3(0.8f, 1.6f, 0.8f);
+        box.center = new Vector3(0f, 0.8f, 0f);
+        var link = part.GetComponent<DestroyableEnemy>()!;
+        link.maxHealth = SnakeTuning.PartHealth;
+        link.scoreToAdd = SnakeTuning.PartPoints;
+        link.boxCollider = box;
+        snake.bodyPart = link;
+        Hold(root);
         return root;
     }
 

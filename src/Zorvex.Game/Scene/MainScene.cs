@@ -61,8 +61,7 @@ public static class MainScene
         var pools = EffectObjects.Build();
         ArmLaserShot(pools.laserEffectPool.particleEffectPrefab.gameObject);
         EnemyObjects.Build(ship, pools);
-        var snake = new GameObject("PlayerSnakeHead").AddComponent<SnakeControllerPlayer>();
-        snake.gameObject.SetActive(false);
+        var snake = SnakeObjects.BuildPlayerSnake(ship);
 
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         var camera = cam.AddComponent<Platform.Rendering.Camera>();
@@ -98,6 +97,7 @@ public static class MainScene
         gm.stagesMinSpeed = RunTuning.StagesMinSpeed.ToArray();
         gm.stagesColor = RunTuning.StagesColor.ToArray();
         RunScreens.Build(gm, ship, menus);
+        snake.bodyPartsCollectedText = gm.snakeScore?.GetComponent<Platform.Ui.Label>();
         var options = Ui.Options.Options.options!;
         options.normalCamera = director.normalVirtualCamera;
         options.skyCamera = director.cameraAirFreeLook;

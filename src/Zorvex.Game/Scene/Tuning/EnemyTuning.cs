@@ -42,7 +42,8 @@ public static class EnemyTuning
     /// <summary>
     /// Normal and Hardcore. Stage 1 opens with lone crystals and one dart (a first run gets spawners 0, 1 and 2 in
     /// order); the guns come in stage 2 (red), 3 (purple, the mirror) and 4 (missiles); the hazards with the sky beam
-    /// in stage 2, the black hole and the storm in 3 and the zone in 4, switched on last; stage 5 has everything and,
+    /// in stage 2, the black hole and the storm in 3 and the zone in 4, switched on last; enemy snakes, whose links
+    /// the fire breaks apart, in stage 3; stage 5 has everything and,
     /// from 4000 on, replays its thresholds from 3000 every 1000 points. Thresholds sit inside their stage's range
     /// of the run's score scale (0, 400, 1000, 1800, 3000).
     /// </summary>
@@ -52,22 +53,22 @@ public static class EnemyTuning
             new[] { 0f, 120f, 260f }),
         new(new[] { S(Kinds.Crystal, "Ahead", 2.5f), S(Kinds.Dart, "Left", 3.5f), S(Kinds.Cannon, "FarRight", 6f, 8f), S(Kinds.Spiker, "Far", 5f), S(Hazards.SkyBeam, "Right", 4.5f) },
             new[] { 400f, 520f, 680f, 850f, 950f }),
-        new(new[] { S(Kinds.Crystal, "Left", 2.5f), S(Kinds.Dart, "Ahead", 3.5f), S(Kinds.Cannon, "FarLeft", 6f, 8f), S(Kinds.Twin, "FarRight", 6f, 8f), S(Kinds.Mirror, "Far", 7f), S(Hazards.BlackHole, "Right", 6f), S(Hazards.Storm, "FarRight", 6f) },
-            new[] { 1000f, 1100f, 1250f, 1450f, 1650f, 1720f, 1780f }),
+        new(new[] { S(Kinds.Crystal, "Left", 2.5f), S(Kinds.Dart, "Ahead", 3.5f), S(Kinds.Cannon, "FarLeft", 6f, 8f), S(Kinds.Twin, "FarRight", 6f, 8f), S(Kinds.Mirror, "Far", 7f), S(Hazards.BlackHole, "Right", 6f), S(Hazards.Storm, "FarRight", 6f), S(Kinds.Snake, "FarLeft", 7f, 9f) },
+            new[] { 1000f, 1100f, 1250f, 1450f, 1650f, 1720f, 1780f, 1350f }),
         new(new[] { S(Kinds.Dart, "Ahead", 3f), S(Kinds.Crystal, "Right", 2.5f), S(Kinds.Cannon, "FarLeft", 5.5f, 8f), S(Kinds.Twin, "FarRight", 5.5f, 8f), S(Kinds.Silo, "Far", 7f, 9f), S(Kinds.Spiker, "Left", 4.5f), S(Hazards.Zone, HazardTuning.CentrePoint, 12f, 10f), S(Hazards.BlackHole, "FarRight", 6f) },
             new[] { 1800f, 1900f, 2100f, 2350f, 2600f, 2850f, 2920f, 2970f }),
-        new(new[] { S(Kinds.Dart, "Ahead", 2.5f), S(Kinds.Crystal, "Left", 2.5f), S(Kinds.Cannon, "FarRight", 5f, 8f), S(Kinds.Twin, "FarLeft", 5f, 8f), S(Kinds.Silo, "Far", 6.5f, 9f), S(Kinds.Spiker, "Right", 4f), S(Kinds.Mirror, "Ahead", 8f), S(Kinds.Pylon, "FarLeft", 8f, 8f), S(Hazards.Zone, HazardTuning.CentrePoint, 12f, 10f), S(Hazards.BlackHole, "Far", 6f), S(Hazards.SkyBeam, "Left", 4f), S(Hazards.Storm, "FarRight", 5.5f) },
-            new[] { 3000f, 3100f, 3250f, 3400f, 3550f, 3700f, 3800f, 3900f, 3150f, 3450f, 3650f, 3950f }),
+        new(new[] { S(Kinds.Dart, "Ahead", 2.5f), S(Kinds.Crystal, "Left", 2.5f), S(Kinds.Cannon, "FarRight", 5f, 8f), S(Kinds.Twin, "FarLeft", 5f, 8f), S(Kinds.Silo, "Far", 6.5f, 9f), S(Kinds.Spiker, "Right", 4f), S(Kinds.Mirror, "Ahead", 8f), S(Kinds.Pylon, "FarLeft", 8f, 8f), S(Hazards.Zone, HazardTuning.CentrePoint, 12f, 10f), S(Hazards.BlackHole, "Far", 6f), S(Hazards.SkyBeam, "Left", 4f), S(Hazards.Storm, "FarRight", 5.5f), S(Kinds.Snake, "Far", 6f, 9f) },
+            new[] { 3000f, 3100f, 3250f, 3400f, 3550f, 3700f, 3800f, 3900f, 3150f, 3450f, 3650f, 3950f, 3300f }),
     };
 
-    /// <summary>Snake mode: no guns, only targets, runners and, from stage 2, hazards that a snake can weave between.</summary>
+    /// <summary>Snake mode: no guns, only targets, runners, enemy snakes and, from stage 2, hazards that a snake can weave between.</summary>
     public static readonly StageRow[] SnakeTable =
     {
-        new(new[] { S(Kinds.Crystal, "Ahead", 3f), S(Kinds.Crystal, "Right", 3.5f) }, new[] { 0f, 200f }),
-        new(new[] { S(Kinds.Crystal, "Left", 3f), S(Kinds.Dart, "Ahead", 4f), S(Hazards.SkyBeam, "Right", 4.5f) }, new[] { 400f, 600f, 800f }),
-        new(new[] { S(Kinds.Crystal, "Right", 2.5f), S(Kinds.Dart, "Left", 3.5f), S(Kinds.Spiker, "Far", 5f), S(Hazards.BlackHole, "FarLeft", 6f) }, new[] { 1000f, 1200f, 1500f, 1650f }),
-        new(new[] { S(Kinds.Dart, "Ahead", 3f), S(Kinds.Spiker, "FarLeft", 4.5f), S(Kinds.Crystal, "Right", 2.5f), S(Hazards.Zone, HazardTuning.CentrePoint, 12f, 10f) }, new[] { 1800f, 2100f, 2500f, 2800f }),
-        new(new[] { S(Kinds.Dart, "Left", 2.5f), S(Kinds.Spiker, "FarRight", 4f), S(Kinds.Dart, "Right", 3f), S(Hazards.Storm, "FarLeft", 5.5f), S(Hazards.BlackHole, "Ahead", 6f) }, new[] { 3000f, 3300f, 3600f, 3450f, 3800f }),
+        new(new[] { S(Kinds.Crystal, "Ahead", 3f), S(Kinds.Crystal, "Right", 3.5f), S(Kinds.Snake, "Far", 7f, 9f) }, new[] { 0f, 200f, 60f }),
+        new(new[] { S(Kinds.Crystal, "Left", 3f), S(Kinds.Dart, "Ahead", 4f), S(Hazards.SkyBeam, "Right", 4.5f), S(Kinds.Snake, "FarRight", 7f, 9f) }, new[] { 400f, 600f, 800f, 450f }),
+        new(new[] { S(Kinds.Crystal, "Right", 2.5f), S(Kinds.Dart, "Left", 3.5f), S(Kinds.Spiker, "Far", 5f), S(Hazards.BlackHole, "FarLeft", 6f), S(Kinds.Snake, "Ahead", 6.5f, 9f) }, new[] { 1000f, 1200f, 1500f, 1650f, 1050f }),
+        new(new[] { S(Kinds.Dart, "Ahead", 3f), S(Kinds.Spiker, "FarLeft", 4.5f), S(Kinds.Crystal, "Right", 2.5f), S(Hazards.Zone, HazardTuning.CentrePoint, 12f, 10f), S(Kinds.Snake, "FarRight", 6f, 9f) }, new[] { 1800f, 2100f, 2500f, 2800f, 1850f }),
+        new(new[] { S(Kinds.Dart, "Left", 2.5f), S(Kinds.Spiker, "FarRight", 4f), S(Kinds.Dart, "Right", 3f), S(Hazards.Storm, "FarLeft", 5.5f), S(Hazards.BlackHole, "Ahead", 6f), S(Kinds.Snake, "Far", 5.5f, 9f), S(Kinds.Snake, "FarLeft", 6f, 9f) }, new[] { 3000f, 3300f, 3600f, 3450f, 3800f, 3050f, 3500f }),
     };
 
     /// <summary>Turret mode (declared, never started): the guns, one more per stage.</summary>
@@ -101,6 +102,7 @@ public static class EnemyTuning
         public const string Mirror = "Mirror";
         public const string Spiker = "Spiker";
         public const string Pylon = "Pylon";
+        public const string Snake = "Snake";
     }
 
     /// <summary>Hit points and points of a kill, per kind; the pod always drops a power-up.</summary>
@@ -116,6 +118,7 @@ public static class EnemyTuning
         [Kinds.Mirror] = new(8, 50),
         [Kinds.Spiker] = new(3, 20),
         [Kinds.Pylon] = new(5, 35),
+        [Kinds.Snake] = new(3, 30),
     };
 
     /// <summary>The pod: hit points and points.</summary>
