@@ -17,8 +17,16 @@ internal static class EffectObjects
     public const float LaserShotSeconds = 1.2f;
     /// <summary>Seconds a turret shot lives before its pool takes it back.</summary>
     public const float TurretShotSeconds = 6f;
-    /// <summary>Shots in flight at the upgraded fire rate (one every 0.1 s for their whole life) with room to spare.</summary>
-    public const int LaserShotPoolSize = 16;
+    /// <summary>
+    /// Laser shots that can be out at once: the fastest ship's upgraded gun fires every 5 frames at 60 fps, so
+    /// about 15 shots live through their 1.2 s, with room to spare.
+    /// </summary>
+    public const int LaserShotPoolSize = 20;
+    /// <summary>
+    /// Explosions that can show at once: a killed enemy snake loses a link every 0.15 s, and each explosion lasts
+    /// about 1.2 s with its smoke, so about 8 of them overlap.
+    /// </summary>
+    public const int ExplosionPoolSize = 12;
 
     public static ParticlePoolManager Build()
     {
@@ -38,6 +46,7 @@ internal static class EffectObjects
         registry.laserMuzzlePurple = Pool<LaserMuzzlePurple>(holder, EffectLooks.MuzzleFlash("MuzzleFlashPurple", new Color(0.9f, 0.45f, 1f)));
         registry.powerupPickupEffectPool = Pool<PowerupPickupEffectPool>(holder, EffectLooks.PickupBurst());
         registry.obstacleDestructionExplosionPool = Pool<ObstacleDestructionExplosionPool>(holder, EffectLooks.Explosion());
+        registry.obstacleDestructionExplosionPool.poolSize = ExplosionPoolSize;
         registry.homingMissilePool = holder.AddComponent<HomingMissilePool>();
         return registry;
     }
