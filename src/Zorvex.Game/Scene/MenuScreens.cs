@@ -43,7 +43,12 @@ internal static class MenuScreens
 
         var hangar = Block("Hangar", t);
         var shipsButton = ScreenKit.ButtonAt("SHIPS", hangar, new Vector2(-180, -690), () => { }, new Vector2(340, 130)).Localized("ships");
-        ScreenKit.ButtonAt("OPTIONS", hangar, new Vector2(180, -690), () => options.SetActive(true), new Vector2(340, 130)).Localized("options");
+        var optionsButton = ScreenKit.ButtonAt("OPTIONS", hangar, new Vector2(180, -690), () => options.SetActive(true), new Vector2(340, 130)).Localized("options");
+
+        var firstRun = ScreenKit.Text("StartRunTutorial", modes, "", 44f, new Vector2(900, 80), new Vector2(0, -200)).Localized("startRunHint");
+        firstRun.color = ScreenKit.Gold;
+        Wired<StartRunTutorial>(t, h => h.startRunTutorial = firstRun.gameObject);
+        CameraHint(t, optionsButton.transform, options);
 
         // The daily screens of later work: shown, greyed and wired to nothing until they exist.
         var later = Block("Later", t);
@@ -69,6 +74,44 @@ internal static class MenuScreens
             else menus.ActivateShipsMenu();
         });
         menus.shipsMenu = ships;
+    }
+
+    /// <summary>
+    /// The markers towards the camera settings: one on the options button, one beside the camera shake switch,
+    /// whose click counts as the visit.
+    /// </summary>
+    static void CameraHint(Transform menu, Transform optionsButton, GameObject options)
+    {
+        var camera = options.GetComponentsInChildren<Button>(includeInactive: true).First(b => b.name == "CameraShakes Button");
+        var hint = Wired<CameraSettingsTutorial>(menu, h =>
+        {
+            h.cameraSettingsTutorial = Marker(optionsButton, new Vector2(150, 48));
+            h.cameraSettingsTutorialOnSettings = Marker(camera.transform, new Vector2(200, 0));
+        });
+        camera.onClick.Bind(hint.ClickedCameraSettings);
+    }
+
+    /// <summary>
+    /// A component that acts each time its screen shows, on a holder of its own under the screen, wired before it
+    /// first wakes.
+    /// </summary>
+    static T Wired<T>(Transform screen, Action<T> wire) where T : Behaviour, new()
+    {
+        var holder = UiObjects.Create(typeof(T).Name, screen, Vector2.Zero).gameObject;
+        holder.SetActive(false);
+        var c = holder.AddComponent<T>();
+        wire(c);
+        holder.SetActive(true);
+        return c;
+    }
+
+    static readonly Sprite MarkerDot = Sprite.Circle(32);
+
+    static GameObject Marker(Transform on, Vector2 at)
+    {
+        var dot = ScreenKit.Icon("CameraSettingsMarker", on, MarkerDot, 40f, at);
+        dot.color = ScreenKit.Gold;
+        return dot.gameObject;
     }
 
     /// <summary>The quit question of the main menu's back key; yes closes the game.</summary>

@@ -43,6 +43,8 @@ internal static class PopupScreens
         var resume = ScreenKit.ButtonAt("RESUME", t, new Vector2(0, -20), pause.ClickRestart_Resume).Localized("resume").Default();
         resume.onClick.Bind(gm.UnpauseGame);
         var home = ScreenKit.ButtonAt("HOME", t, new Vector2(0, -200), pause.ClickExit).Localized("home");
+        // A second tap meant for the pause button must not end the run.
+        home.gameObject.AddComponent<InteractableAfterSomeDelay>().button = home;
         home.onClick.Bind(gm.GoToMainMenu);
         pause.buttonRestart = restart.gameObject;
         pause.buttonResum = resume.gameObject;
@@ -116,6 +118,8 @@ internal static class PopupScreens
         ScreenKit.Text("CoinsCaption", p, "COINS", 56f, new Vector2(800, 90), new Vector2(0, 150)).Localized("coins");
         result.textCoinScore = ScreenKit.Text("Coins", p, "0", 110f, new Vector2(800, 150), new Vector2(0, 40));
         result.textCoinScore.color = ScreenKit.Gold;
+        var best = ScreenKit.Text("BestScore", p, "", 48f, new Vector2(800, 80), new Vector2(0, -270));
+        page.AddComponent<BestScoreRefresh>().bestScore = best;
         var ad = ScreenKit.ButtonAt("DOUBLE COINS", p, new Vector2(0, -150), () => { }, new Vector2(600, 130)).Localized("doubleCoins");
         ad.interactable = false;
         result.textCoinAd = ScreenKit.LabelOf(ad)!;

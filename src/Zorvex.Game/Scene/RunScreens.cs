@@ -89,7 +89,11 @@ public static class RunScreens
         foreach (var hint in gm.moveTutorials) hint.SetActive(false);
         ship.autoShootTutorialText = ScreenKit.Text("AutoShootTutorial", hud, "YOUR SHIP FIRES BY ITSELF", 56f, new Vector2(900, 120), new Vector2(0, -300)).gameObject;
         ship.autoShootTutorialText.SetActive(false);
-        gm.powerupTutorials = new[] { Hint(hud, "ShieldTutorial", new Vector2(-330, -650)), Hint(hud, "HeadStartTutorial", new Vector2(330, -650)) };
+        gm.powerupTutorials = new[]
+        {
+            Hint(hud, "ShieldTutorial", new Vector2(-320, -650), "shieldHint", shield: true),
+            Hint(hud, "HeadStartTutorial", new Vector2(320, -650), "boostHint", shield: false),
+        };
 
         menus.inGameMenu = ScreenKit.Group(page, ScreenKit.SlideInOut(top.gameObject, new Vector2(0, 600)));
     }
@@ -118,11 +122,15 @@ public static class RunScreens
         return rt.gameObject.AddComponent<SpecificMenuAnimation>();
     }
 
-    static PowerupTutorial Hint(Transform parent, string name, Vector2 at)
+    static PowerupTutorial Hint(Transform parent, string name, Vector2 at, string key, bool shield)
     {
         var holder = UiObjects.Create(name, parent, Vector2.Zero);
         var tut = holder.gameObject.AddComponent<PowerupTutorial>();
-        tut.tutorialText = ScreenKit.Text("Text", holder.transform, "", 40f, new Vector2(320, 100), at).gameObject;
+        tut.shield = shield;
+        tut.headstart = !shield;
+        var text = ScreenKit.Text("Text", holder.transform, "", 40f, new Vector2(420, 110), at).Localized(key);
+        text.color = ScreenKit.Gold;
+        tut.tutorialText = text.gameObject;
         tut.tutorialText.SetActive(false);
         return tut;
     }

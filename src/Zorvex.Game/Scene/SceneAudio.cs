@@ -61,7 +61,13 @@ public static class SceneAudio
         foreach (var table in new[] { spawner.stageSettings, spawner.snakeStageSettings, spawner.turretStageSettings, spawner.orbitalStageSettings })
             foreach (var entry in table)
                 foreach (var s in entry.spawners)
-                    if (s.enemyToSpawn?.GetComponentInChildren<Run.Enemies.ContactEffect>(includeInactive: true)?.audioEffect is { } source) source.outputAudioMixerGroup = group;
+                    if (s.enemyToSpawn?.GetComponentInChildren<Run.Enemies.ContactEffect>(includeInactive: true)?.audioEffect is { } source)
+                    {
+                        source.outputAudioMixerGroup = group;
+                        // A strike heard over the pause screen would be out of place.
+                        if (source.GetComponent<Run.Controller.StopOnPause>() == null)
+                            source.gameObject.AddComponent<Run.Controller.StopOnPause>().audioSource = source;
+                    }
     }
 
     /// <summary>The ship's hit and head-start sounds, through the effects group; sources the scene made keep their place.</summary>

@@ -20,9 +20,10 @@ public sealed class ScreensFixture : IDisposable
     public MenusManager Menus => MenusManager.menusManager!;
 
     /// <param name="beforeBoot">Stored preferences and the like, before the scene starts.</param>
-    public ScreensFixture(Action? beforeBoot = null, int normalBest = 100)
+    /// <param name="dataFolder">A folder kept from an earlier launch, for what must last across launches.</param>
+    public ScreensFixture(Action? beforeBoot = null, int normalBest = 100, string? dataFolder = null)
     {
-        game = new GameHarness(beforeBoot: () =>
+        game = new GameHarness(dataFolder: dataFolder, beforeBoot: () =>
         {
             beforeBoot?.Invoke();
             Log.ClearRecent();

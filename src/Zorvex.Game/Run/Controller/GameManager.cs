@@ -238,7 +238,8 @@ public sealed partial class GameManager : Behaviour
         StartGamePowerupsAnimations();
         StageReachedEffects(0);
         inMenu = false;
-        if (RunBests.Normal == 0) ShowMoveTutorials(true);
+        // Hidden otherwise: a restart straight after the first run would keep them up from that run.
+        ShowMoveTutorials(RunBests.Normal == 0);
         EnablePowerupTuts();
         Reset();
         SetStage(0, 0);
