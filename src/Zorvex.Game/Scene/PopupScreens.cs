@@ -97,6 +97,25 @@ internal static class PopupScreens
         return page;
     }
 
+    /// <summary>
+    /// The wallet's more-gems panel, over every screen: it tells the player the gems are short, and its close lets
+    /// a continue offer that it froze count on.
+    /// </summary>
+    public static GameObject BuildMoreGems(Transform root, ContinueCountDown offer)
+    {
+        var (page, shade, panel) = ScreenKit.Popup("MoreGemsPopup", root, new Vector2(820, 520));
+        var popup = page.AddComponent<DefultPopup>();
+        popup.backFade = shade;
+        popup.popupPanel = panel;
+        var p = panel.transform;
+        ScreenKit.Icon("Gem", p, Icons.Gem(), 120f, new Vector2(0, 140));
+        ScreenKit.Text("Title", p, "NOT ENOUGH GEMS", 64f, new Vector2(760, 110), new Vector2(0, 10)).Localized("notEnoughGems").fontStyle = FontStyle.Bold;
+        var back = ScreenKit.ButtonAt("BACK", p, new Vector2(0, -160), popup.ClosePanel, new Vector2(400, 130)).Localized("back").Default();
+        back.onClick.Bind(offer.ResumeDrecreasing);
+        page.AddComponent<GoBackAndroid>().backMenuButton = back;
+        return page;
+    }
+
     static GameObject BuildResult(GameManager gm, Transform root)
     {
         var (page, shade, panel) = ScreenKit.Popup("ResultPopup", root, new Vector2(940, 1200));

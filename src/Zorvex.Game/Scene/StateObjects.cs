@@ -31,12 +31,13 @@ internal static class StateObjects
         utils.normalTextColor = Color.white;
         utils.noMoreTextColor = new Color(1f, 0.3f, 0.3f);
         utils.moreCoinsPopup = ScreenKit.Hidden("More Coins Popup");
-        utils.moreGemsPopup = ScreenKit.Hidden("More Gems Popup");
         utils.shieldBuyAnimation = Pulse("Shield Buy Animation");
         utils.phaseJumpBuyAnimation = Pulse("Head Start Buy Animation");
         utils.noShields = Pulse("No Shields Animation");
         utils.noHeadStarts = Pulse("No Head Starts Animation");
-        utils.continueCountDown = Run.Ship.PlayerController.playerController!.gameOverMenu!.GetComponent<ContinueCountDown>()!;
+        var continueOffer = Run.Ship.PlayerController.playerController!.gameOverMenu!;
+        utils.continueCountDown = continueOffer.GetComponent<ContinueCountDown>()!;
+        utils.moreGemsPopup = PopupScreens.BuildMoreGems(continueOffer.transform.parent!, utils.continueCountDown);
         utils.huntMenu = new GameObject("Hunt Menu").AddComponent<HuntMenu>();
         utils.shipsBack = menus.shipsMenu.GetComponent<GoBackAndroid>()!.backMenuButton!;
         utils.textToRefresh.AddRange(HudObjects.WalletCounters(menus.mainMenu.transform.Find(MenuScreens.WalletBlock)!, out var coinIcon, out var gemIcon));

@@ -98,6 +98,12 @@ public class ContinueTests
         Assert.Equal(0f, Time.timeScale);
         Assert.True(f.Ship.AwaitingContinue);
         Assert.Empty(MyAnalyticsService.analyticsService!.Sent("gemSpent"));
+
+        // Back from the more-gems panel, the offer counts on from where it stood.
+        Utils.utils.moreGemsPopup.GetComponentsInChildren<Zorvex.Platform.Ui.Button>().Single().onClick.Invoke();
+        f.Host.RunSeconds(1.05f);
+        Assert.False(Utils.utils.moreGemsPopup.activeSelf);
+        Assert.NotEqual(frozen, Countdown(f).countdownText!.text);
     }
 
     public enum Answer { TwoGemTaps, SkipTwice, SkipInTheLastMoment, ReviveAfterTheEnd }

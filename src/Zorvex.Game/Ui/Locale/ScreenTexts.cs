@@ -72,6 +72,7 @@ public static class ScreenTexts
         ("boosts", new[] { "加速", "BOOSTS", "TURBOS", "BOOSTS", "TURBO", "ブースト", "부스트", "TURBO", "TURBOS", "TURBOS", "УСКОРЕНИЯ", "TURBOS" }),
         ("best", new[] { "最佳", "BEST", "RECORD", "REKORD", "RECORD", "ベスト", "최고", "REKORD", "RECORDE", "RECORDE", "РЕКОРД", "RÉCORD" }),
         ("lastLife", new[] { "最后一条命", "LAST LIFE", "DERNIÈRE VIE", "LETZTES LEBEN", "ULTIMA VITA", "残りライフ1", "마지막 생명", "OSTATNIE ŻYCIE", "ÚLTIMA VIDA", "ÚLTIMA VIDA", "ПОСЛЕДНЯЯ ЖИЗНЬ", "ÚLTIMA VIDA" }),
+        ("notEnoughGems", new[] { "宝石不足", "NOT ENOUGH GEMS", "PAS ASSEZ DE GEMMES", "ZU WENIG EDELSTEINE", "GEMME INSUFFICIENTI", "ジェムが足りません", "보석이 부족합니다", "ZA MAŁO KLEJNOTÓW", "GEMAS INSUFICIENTES", "GEMAS INSUFICIENTES", "НЕ ХВАТАЕТ КРИСТАЛЛОВ", "GEMAS INSUFICIENTES" }),
         ("reviveGift", new[] { "复活礼物", "REVIVE GIFT", "CADEAU", "GESCHENK", "REGALO", "復活ギフト", "부활 선물", "PREZENT", "PRESENTE", "PRESENTE", "ПОДАРОК", "REGALO" }),
         ("unlocked", new[] { "已解锁", "UNLOCKED", "DÉBLOQUÉ", "FREIGESCHALTET", "SBLOCCATO", "アンロック", "잠금 해제", "ODBLOKOWANO", "DESBLOQUEADO", "DESBLOQUEADO", "ОТКРЫТО", "DESBLOQUEADO" }),
     };
