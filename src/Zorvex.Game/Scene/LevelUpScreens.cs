@@ -27,6 +27,7 @@ internal static class LevelUpScreens
         title.color = ScreenKit.Gold;
         levelUp.levelText = ScreenKit.Text("Level", p, "LV 1", 48f, new Vector2(200, 70), new Vector2(-330, 420));
         levelUp.sliderXp = ScreenKit.Bar("Xp", p, new Vector2(560, 30), new Vector2(90, 420));
+        levelUp.sliderXp.value = 0f;
         ScreenKit.Text("Pick", p, "Pick one perk", 52f, new Vector2(900, 80), new Vector2(0, 330)).Localized("pickPerk");
 
         var offers = new (string kind, string text, Action handler)[]
@@ -67,12 +68,11 @@ internal static class LevelUpScreens
         ps.main.playOnAwake = false;
         ps.main.startLifetime = 0.6f;
         ps.main.startSpeed = 0.3f;
-        ps.main.startSize = 0.22f;
+        ps.main.startSize = 0.3f;
         ps.main.startColor = color;
-        ps.emission.rateOverTime = 140f;
+        ps.emission.rateOverTime = 220f;
         ps.shape.shapeType = ParticleShape.Sphere;
         ps.shape.radius = radius;
-        ps.colorOverLifetime.enabled = true;
         ps.material = new Material("Additive") { name = name };
         var collider = g.AddComponent<SphereCollider>();
         collider.isTrigger = true;

@@ -72,6 +72,7 @@ public sealed class LevelUpTests : IDisposable
         {
             while (Time.time - start < at) game.Step(1);
             Assert.Equal(ps.isEmitting, collider.enabled);
+            if (collider.enabled) Assert.True(ps.particleCount > 20, $"{ps.particleCount} particles");
             states.Add(collider.enabled);
         }
         Assert.Equal(new[] { true, false, true, false }, states);

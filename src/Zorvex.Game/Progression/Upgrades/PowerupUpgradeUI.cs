@@ -32,7 +32,7 @@ public sealed class PowerupUpgradeUI : Behaviour
         var manager = Manager;
         if (manager == null) return;
         foreach (var t in barTexts) t?.gameObject.SetActive(false);
-        int level = UpgradesManager.Level(upgrade);
+        int level = manager.Level(upgrade);
         if (level < barTexts.Length && barTexts[level] is { } label)
         {
             label.gameObject.SetActive(true);
@@ -61,7 +61,7 @@ public sealed class PowerupUpgradeUI : Behaviour
         var manager = Manager;
         var wallet = Utils.utils;
         if (manager == null || wallet == null || purchaseFrame == Time.frameCount) return;
-        int level = UpgradesManager.Level(upgrade);
+        int level = manager.Level(upgrade);
         int price = manager.PriceOf(level);
         if (price < 0 || !wallet.RemoveCoins(price)) return;
         purchaseFrame = Time.frameCount;

@@ -22,12 +22,12 @@ public sealed class UpgradesManager : Behaviour
 
     // The ship's own defaults, for when the scene has no ship.
     static readonly PlayerController Defaults = new();
-    static readonly HashSet<(Upgrade, int)> warned = new();
+    readonly HashSet<(Upgrade, int)> warned = new();
 
     protected override void Awake() => upgradesManager = this;
 
     /// <summary>The stored level, held to 0 to <see cref="MaxLevel"/>; a level outside gets one warning.</summary>
-    public static int Level(Upgrade u)
+    public int Level(Upgrade u)
     {
         int stored = u switch
         {
