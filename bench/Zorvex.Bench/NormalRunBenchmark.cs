@@ -43,31 +43,10 @@ public sealed class NormalRunBenchmark : IBenchmark
     /// Which stage-5 frames allocate: a frame that makes a drop (an instance of a template, by design) or a kill
     /// is told apart from a steady one, which should allocate nothing.
     /// </summary>
-    static void AllocationsPerFrame(BenchReport report, HeadlessHost host, GameManager gm, PlayerController ship)
-    {
-        int steady = 0, steadyAllocating = 0, eventful = 0;
-        long steadyBytes = 0, eventfulBytes = 0;
-        for (int i = 0; i < Stage5Frames; i++)
+    static void AllocationsPerFrame(BenchReport report, HeadlessHost host, GameManager gm, PlayerController ship) =>
+        report.Report("stage 5, steady frames (no drop made, no kill, pickup or hit)", Stage5Frames, () => host.Step(), () =>
         {
             int drops = gm.coinsAndPowerupsParent.childCount, kills = ship.enemiesDestroyed, coins = ship.currentGameCoins, hits = ship.hits;
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            host.Step();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            bool quiet = gm.coinsAndPowerupsParent.childCount <= drops && ship.enemiesDestroyed == kills && ship.currentGameCoins == coins && ship.hits == hits;
-            if (quiet)
-            {
-                steady++;
-                steadyBytes += bytes;
-                if (bytes > 0) steadyAllocating++;
-            }
-            else
-            {
-                eventful++;
-                eventfulBytes += bytes;
-            }
-        }
-        report.Line($"stage 5, steady frames (no drop made, no kill, pickup or hit): {steady}, of which {steadyAllocating} allocate, "
-            + $"{(steady > 0 ? steadyBytes / (double)steady : 0):F1} bytes each on average; frames with such an event: {eventful}, "
-            + $"{(eventful > 0 ? eventfulBytes / (double)eventful : 0):F0} bytes each on average");
-    }
+            return () => gm.coinsAndPowerupsParent.childCount <= drops && ship.enemiesDestroyed == kills && ship.currentGameCoins == coins && ship.hits == hits;
+        });
 }

@@ -35,6 +35,41 @@ public sealed class BenchReport
     }
 }
 
+public static class FrameAllocations
+{
+    /// <summary>
+    /// Steps <paramref name="frames"/> frames and tells steady ones from those with an event by what they allocate.
+    /// <paramref name="watch"/> is asked before each frame for a check, true after it when no event happened;
+    /// a steady frame should allocate nothing.
+    /// </summary>
+    public static void Report(this BenchReport report, string steadyMeans, int frames, Action step, Func<Func<bool>> watch)
+    {
+        int steady = 0, steadyAllocating = 0, eventful = 0;
+        long steadyBytes = 0, eventfulBytes = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            var quietAfter = watch();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (quietAfter())
+            {
+                steady++;
+                steadyBytes += bytes;
+                if (bytes > 0) steadyAllocating++;
+            }
+            else
+            {
+                eventful++;
+                eventfulBytes += bytes;
+            }
+        }
+        report.Line($"{steadyMeans}: {steady}, of which {steadyAllocating} allocate, "
+            + $"{(steady > 0 ? steadyBytes / (double)steady : 0):F1} bytes each on average; frames with such an event: {eventful}, "
+            + $"{(eventful > 0 ? eventfulBytes / (double)eventful : 0):F0} bytes each on average");
+    }
+}
+
 public static class Program
 {
     public static int Main(string[] args)

@@ -208,7 +208,8 @@ internal static class EnemyObjects
     /// </summary>
     static GameObject Snake()
     {
-        var (root, model) = Kind(Kinds.Snake, new Vector3(1f, 1.6f, 1.2f));
+        // Short along its way: its first link trails it by about a unit, and must not touch it at every step.
+        var (root, model) = Kind(Kinds.Snake, new Vector3(1f, 1.6f, 0.8f));
         SnakeObjects.Head(model.transform, SnakeObjects.EnemyOrange, 1f);
         model.transform.Find("SnakeHead")!.localPosition = new Vector3(0f, ShotHeight, 0f);
         foreach (var r in model.GetComponentsInChildren<MeshRenderer>()) root.GetComponent<DestroyableEnemy>()!.meshRenderers.Add(r);
@@ -222,7 +223,7 @@ internal static class EnemyObjects
         part.transform.Find("Bead")!.localPosition = new Vector3(0f, ShotHeight, 0f);
         // Solid, so the ship's shots meet it, and tall enough for the dipped fire ray.
         var box = part.AddComponent<BoxCollider>();
-        box.size = new Vector3(0.8f, 1.6f, 0.8f);
+        box.size = new Vector3(0.7f, 1.6f, 0.7f);
         box.center = new Vector3(0f, 0.8f, 0f);
         var link = part.GetComponent<DestroyableEnemy>()!;
         link.maxHealth = SnakeTuning.PartHealth;

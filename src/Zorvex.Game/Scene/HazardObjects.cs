@@ -204,10 +204,12 @@ internal static class HazardObjects
         {
             float y0 = StormHeight * (1f - i / 4f), y1 = StormHeight * (1f - (i + 1) / 4f);
             float x0 = i % 2 == 0 ? -0.25f : 0.25f, x1 = -x0;
-            var seg = EffectLooks.Solid(bolt.transform, "Zig", Meshes.Box(), Color.white, yellow, new Vector3(0.12f, MathF.Sqrt((y0 - y1) * (y0 - y1) + (x1 - x0) * (x1 - x0)), 0.12f),
+            var seg = EffectLooks.Solid(bolt.transform, "Zig", Meshes.Box(), Color.white, yellow, new Vector3(0.22f, MathF.Sqrt((y0 - y1) * (y0 - y1) + (x1 - x0) * (x1 - x0)), 0.12f),
                 new Vector3((x0 + x1) / 2f, (y0 + y1) / 2f, 0f));
             seg.transform.localRotation = Geometry.Euler(0f, 0f, MathF.Atan2(x1 - x0, y0 - y1) * 180f / MathF.PI);
         }
+        var glow = EffectLooks.Motes("Glow", bolt.transform, new Vector3(0f, StormHeight / 2f, 0f), yellow, 0.6f, 40f, 0.3f);
+        glow.main.playOnAwake = true;
         strike.lightningCollider = bolt;
         strike.collisionEffect = EffectLooks.Layer(root.transform, "Flash", new EffectLooks.Spray(yellow, 40, 6f, 0.35f, 0.4f, duration: 0.5f));
         var sound = root.AddComponent<AudioSource>();

@@ -287,4 +287,24 @@ public class HazardTests
         f.Host.RunSeconds(3f);
         Assert.All(f.Spawner.enemyPool.Where(o => o.name == hole.name), o => Assert.False(o.activeSelf));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_demo_pilot_steers_around_a_black_hole_on_its_line(bool piloted)
+    {
+        using var f = new RunFixture(normalBest: 500, frameDelta: 0.02f);
+        if (piloted) Zorvex.Game.Autoplay.DemoPilot.Attach(GameMode.Normal, 1, TextWriter.Null);
+        else f.Start(GameMode.Normal);
+        Assert.True(f.Host.RunUntil(() => f.Gm.gameStarted, 120));
+        f.Host.RunSeconds(1.2f);
+        f.Gm.CancelInvoke();
+        f.Gm.FlushCoinsAndPowerups();
+        f.Spawner.StopSpawning();
+        int lives = f.Ship.playerLifes;
+        var hole = Show(f, HazardTuning.Kinds.BlackHole, BesideShip(f, 0f, 8f));
+        f.Host.RunSeconds(5f);
+        Assert.True(hole.activeSelf);
+        Assert.Equal(piloted ? lives : lives - 1, f.Ship.playerLifes);
+    }
 }

@@ -283,4 +283,19 @@ public class SnakeTests
         for (int k = 0; k < kept.Count; k++) Assert.Equal(reference[k].transform.position, kept[k].transform.position);
         Assert.InRange(trail.Capacity, SnakeTrail.Needed(40, gap), 2 * SnakeTrail.Needed(40, gap));
     }
+
+    [Fact]
+    public void A_piloted_snake_run_reports_the_pieces_collected_as_its_score()
+    {
+        var output = new StringWriter();
+        using var f = new RunFixture(normalBest: 500, frameDelta: 0.02f);
+        var pilot = Zorvex.Game.Autoplay.DemoPilot.Attach(GameMode.Snake, 4, output);
+        Assert.True(f.Host.RunUntil(() => f.Gm.playerSnakeHead.bodyPartsCollected >= 2, 60 * 60));
+        int pieces = f.Gm.playerSnakeHead.bodyPartsCollected;
+        Assert.True(f.Gm.currentScore > pieces + 10);
+        pilot.Finish();
+        Assert.Contains("\"mode\":\"snake\"", output.ToString());
+        Assert.Contains($"\"score\":{pieces},", output.ToString());
+        Assert.Contains("\"shotsFired\":0,", output.ToString());
+    }
 }

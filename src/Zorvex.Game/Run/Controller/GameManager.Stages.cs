@@ -50,6 +50,8 @@ public sealed partial class GameManager
 
     void ShowScore()
     {
+        // A hidden label (Snake mode shows the pieces instead) is not worth a new text at every point.
+        if (scoreText != null && !scoreText.gameObject.activeInHierarchy) return;
         long rounded = (long)MathF.Round(currentScore, MidpointRounding.AwayFromZero);
         if (rounded == scoreShownValue && scoreShown.Length > 0) return;
         scoreShownValue = rounded;

@@ -34,8 +34,8 @@ public sealed class SnakeTrail
     public void Reserve(int samples)
     {
         if (samples <= ring.Length) return;
-        int size = ring.Length;
-        while (size < samples) size *= 2;
+        // A half more than asked for, so a growing snake seldom copies its trail and never keeps much more than it reads.
+        int size = Math.Max(samples, ring.Length + ring.Length / 2);
         var grown = new Vector3[size];
         for (int age = 0; age < Count; age++) grown[Count - 1 - age] = this[age];
         ring = grown;

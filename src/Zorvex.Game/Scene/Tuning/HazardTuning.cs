@@ -27,7 +27,7 @@ public static class HazardTuning
     public const float SkyBeamRadius = 1.3f;
 
     /// <summary>Height of the storm cloud over the ground, in units; the strike reaches down from it.</summary>
-    public const float StormHeight = 6f;
+    public const float StormHeight = 3.5f;
     /// <summary>Seconds the storm's striker takes from the cloud to the ground (and as long back).</summary>
     public const float StormStrikeEvery = 1.2f;
 
