@@ -133,6 +133,8 @@ public class ContinueTests
                 f.Host.RunSeconds(7.9f);
                 f.Ship.CloseContinueMenu();
                 f.Host.RunSeconds(1f);
+                // The countdown stopped with the skip, though the popup took 0.2 s more to close.
+                Assert.Equal("1s", Countdown(f).countdownText!.text);
                 break;
             case Answer.ReviveAfterTheEnd:
                 f.Ship.CloseContinueMenu();
