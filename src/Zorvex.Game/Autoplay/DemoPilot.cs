@@ -94,6 +94,13 @@ public sealed class DemoPilot : Behaviour
             FromMenu(gm);
             return;
         }
+        if (!gm.gameStarted && gm.inMenu)
+        {
+            // Left for the menu without a final end (Home on the pause screen): reported, then the next run.
+            Report(finished: false);
+            menuWait = menuFrames;
+            return;
+        }
         run.frames++;
         ship.heldSteering = 0;
         if (Shown(ship.finalGameOverMenu))

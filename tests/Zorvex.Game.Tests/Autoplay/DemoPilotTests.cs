@@ -84,6 +84,22 @@ public class DemoPilotTests
         Assert.Null(pilot.CurrentRun);
     }
 
+    [Fact]
+    public void A_run_left_for_the_menu_without_a_final_end_is_reported_unfinished_and_the_next_one_starts()
+    {
+        var output = new StringWriter();
+        using var f = new RunFixture(normalBest: 100);
+        var pilot = DemoPilot.Attach(GameMode.Hardcore, 1, output);
+        Assert.True(f.Host.RunUntil(() => f.Gm.gameStarted, 120));
+        f.Host.Step(10);
+        f.Gm.GoToMainMenu();
+        f.Host.Step(2);
+        Assert.Contains("\"mode\":\"hardcore\",\"seed\":1,\"frames\":10,", output.ToString());
+        Assert.Contains("\"finished\":false", output.ToString());
+        Assert.True(f.Host.RunUntil(() => f.Gm.gameStarted, pilot.menuFrames + 2));
+        Assert.Equal(GameMode.Hardcore, f.Gm.currentGameMode);
+    }
+
     static GameObject Hidden(string name)
     {
         var g = new GameObject(name);
