@@ -18,7 +18,9 @@ public sealed class CountGage : Behaviour
     {
         for (int i = 0; i < transform.childCount; i++)
             if (transform.GetChild(i).gameObject.GetComponent<Image>() is { } segment) gages.Add(segment);
-        foreach (var g in gages) g.TweenFade(0f, 0f);
+        // Empty at once rather than by a zero-length fade: a fill asked for before this start (a screen that opens
+        // and fills its bars in one call) would otherwise be wiped by the fade when a long first frame ends it.
+        SetAlphas(0f);
     }
 
     /// <summary>Animates to <paramref name="percentage"/>, a fraction from 0 to 1 whatever its name says.</summary>
