@@ -45,13 +45,21 @@ public sealed class SnakeRunBenchmark : IBenchmark
 
     static int Shown() => EnemySpawner.enemySpawner!.enemyPool.Count(o => o.activeSelf);
 
-    static void AllocationsPerFrame(BenchReport report, GameManager gm, PlayerController ship, Action step) =>
-        report.Report("steady frames (no drop, pickup, growth, enemy shown or put away, stage change)", Frames, step, () =>
+    static void AllocationsPerFrame(BenchReport report, GameManager gm, PlayerController ship, Action step)
+    {
+        // A touch of the ship is logged (and is a hit but for the invincibility the benchmark keeps up).
+        int logged = 0;
+        Action<Zorvex.Platform.Logging.LogEntry> count = _ => logged++;
+        Zorvex.Platform.Logging.Log.Written += count;
+        report.Report("steady frames (no drop, pickup, touch, growth, enemy shown or put away, stage change)", Frames, step, () =>
         {
+            int lines = logged;
             var snake = gm.playerSnakeHead;
             int drops = gm.coinsAndPowerupsParent.childCount, coins = ship.currentGameCoins, pieces = snake.bodyPartsCollected;
             int parts = snake.bodyParts.Count, shown = Shown(), stage = gm.currentStage;
             return () => gm.coinsAndPowerupsParent.childCount <= drops && ship.currentGameCoins == coins && snake.bodyPartsCollected == pieces
-                && snake.bodyParts.Count == parts && Shown() == shown && gm.currentStage == stage;
+                && snake.bodyParts.Count == parts && Shown() == shown && gm.currentStage == stage && logged == lines;
         });
+        Zorvex.Platform.Logging.Log.Written -= count;
+    }
 }

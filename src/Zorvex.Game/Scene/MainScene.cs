@@ -38,6 +38,9 @@ public static class MainScene
     public static void Build(SceneWorld world)
     {
         LayerMask.SetLayerName(EnemyLayer, EnemyLayerName);
+        // Enemies touching one another mean nothing (a snake's head and its links touch all the time), and each
+        // touch of two solid boxes costs a contact.
+        Physics.IgnoreLayerCollision(EnemyLayer, EnemyLayer);
         var sun = new GameObject("Directional Light");
         sun.transform.rotation = Geometry.Euler(50f, -30f, 0f);
         sun.AddComponent<Light>().intensity = 1.1f;

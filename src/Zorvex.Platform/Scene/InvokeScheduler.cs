@@ -21,6 +21,11 @@ internal sealed class InvokeScheduler
     static readonly ConcurrentDictionary<(Type, string), MethodInfo?> methods = new();
     readonly List<Entry> entries = new();
     readonly List<Entry> due = new();
+    // Finished entries are used again, so a delayed call costs no garbage; one that ends while the due calls run
+    // is only free once they are done, as the list of due calls still holds it.
+    readonly Stack<Entry> free = new();
+    readonly List<Entry> ended = new();
+    bool running;
     long nextSeq;
 
     public void Add(Behaviour target, string name, float delay, float repeat)
@@ -31,15 +36,29 @@ internal sealed class InvokeScheduler
             Log.Warning($"Trying to Invoke method {target.GetType().Name}.{name} couldn't be called.");
             return;
         }
-        entries.Add(new Entry
-        {
-            target = target,
-            name = name,
-            method = m,
-            due = Timing.Time.time + Math.Max(0f, delay),
-            repeat = repeat,
-            seq = nextSeq++,
-        });
+        var e = free.Count > 0 ? free.Pop() : new Entry();
+        e.target = target;
+        e.name = name;
+        e.method = m;
+        e.due = Timing.Time.time + Math.Max(0f, delay);
+        e.repeat = repeat;
+        e.seq = nextSeq++;
+        e.cancelled = false;
+        entries.Add(e);
+    }
+
+    void End(Entry e)
+    {
+        e.cancelled = true;
+        if (running) ended.Add(e);
+        else Release(e);
+    }
+
+    void Release(Entry e)
+    {
+        e.target = null!;
+        e.method = null!;
+        free.Push(e);
     }
 
     static MethodInfo? Resolve((Type type, string name) key)
@@ -59,8 +78,8 @@ internal sealed class InvokeScheduler
             var e = entries[i];
             if (ReferenceEquals(e.target, target) && (name == null || e.name == name))
             {
-                e.cancelled = true;
                 entries.RemoveAt(i);
+                End(e);
             }
         }
     }
@@ -72,7 +91,11 @@ internal sealed class InvokeScheduler
         return false;
     }
 
-    public void Clear() => entries.Clear();
+    public void Clear()
+    {
+        foreach (var e in entries) End(e);
+        entries.Clear();
+    }
 
     public void RunDue(float gameTime)
     {
@@ -81,16 +104,30 @@ internal sealed class InvokeScheduler
         foreach (var e in entries)
             if (e.due <= gameTime + 1e-6) due.Add(e);
         if (due.Count == 0) return;
-        due.Sort((a, b) => a.due != b.due ? a.due.CompareTo(b.due) : a.seq.CompareTo(b.seq));
-        foreach (var e in due)
+        due.Sort(ByDue);
+        running = true;
+        try
         {
-            if (e.cancelled) continue;
-            if (e.target.destroyed) { e.cancelled = true; entries.Remove(e); continue; }
-            if (e.repeat > 0f) e.due += e.repeat;
-            else { e.cancelled = true; entries.Remove(e); }
-            try { e.method.Invoke(e.target, null); }
-            catch (TargetInvocationException ex) { Log.Error($"{e.target.GetType().Name}.{e.name}: {ex.InnerException}"); }
+            foreach (var e in due)
+            {
+                if (e.cancelled) continue;
+                if (e.target.destroyed) { entries.Remove(e); End(e); continue; }
+                var target = e.target;
+                var method = e.method;
+                if (e.repeat > 0f) e.due += e.repeat;
+                else { entries.Remove(e); End(e); }
+                try { method.Invoke(target, null); }
+                catch (TargetInvocationException ex) { Log.Error($"{target.GetType().Name}.{e.name}: {ex.InnerException}"); }
+            }
         }
-        due.Clear();
+        finally
+        {
+            running = false;
+            due.Clear();
+            foreach (var e in ended) Release(e);
+            ended.Clear();
+        }
     }
+
+    static readonly Comparison<Entry> ByDue = (a, b) => a.due != b.due ? a.due.CompareTo(b.due) : a.seq.CompareTo(b.seq);
 }

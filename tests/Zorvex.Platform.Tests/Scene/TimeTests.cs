@@ -73,8 +73,18 @@ public class TimeTests
 public class Invoker : Behaviour
 {
     public readonly List<(string what, float at)> calls = new();
+    public Invoker? other;
     void Ping() => calls.Add(("Ping", Time.time));
     public void Pong() => calls.Add(("Pong", Time.time));
+
+    /// <summary>Cancels the other's pending calls and schedules new ones of its own, all from inside a due call.</summary>
+    public void Meddle()
+    {
+        calls.Add(("Meddle", Time.time));
+        other?.CancelInvoke();
+        Invoke(nameof(Pong), 0.5f);
+        other?.Invoke(nameof(Pong), 0.2f);
+    }
 }
 
 public class InvokeTests
@@ -139,6 +149,29 @@ public class InvokeTests
         b.Invoke("Nope", 0.1f);
         Assert.False(b.IsInvoking());
         Assert.True(Logging.Log.Said(Logging.LogLevel.Warning, "Invoker.Nope"));
+    }
+
+    [Fact]
+    public void A_due_call_that_cancels_a_call_due_with_it_and_schedules_new_ones_runs_only_what_is_left()
+    {
+        using var t = new TestScene();
+        var a = new GameObject("a").AddComponent<Invoker>();
+        var b = new GameObject("b").AddComponent<Invoker>();
+        a.other = b;
+        a.Invoke(nameof(Invoker.Meddle), 0.1f);
+        b.Invoke("Ping", 0.1f);
+        b.Invoke("Ping", 0.15f);
+        t.Step(60);
+        // b's calls due with the meddling one, and the later one, never ran; the new ones ran once each, on time.
+        Assert.Equal(new[] { "Meddle", "Pong" }, a.calls.Select(c => c.what));
+        Assert.Equal(new[] { "Pong" }, b.calls.Select(c => c.what));
+        Assert.InRange(a.calls[1].at, 0.599f, 0.62f);
+        Assert.InRange(b.calls[0].at, 0.299f, 0.32f);
+        // Many calls later, none is run twice or lost.
+        for (int i = 0; i < 50; i++) b.Invoke("Ping", 0.01f * i);
+        t.Step(60);
+        Assert.Equal(50, b.calls.Count(c => c.what == "Ping"));
+        Assert.False(a.IsInvoking() || b.IsInvoking());
     }
 
     [Fact]
