@@ -18,16 +18,16 @@ public static class GameScenes
     {
         Platform.Scene.SceneManager.ClearRegistry();
         MainScene.Register();
+        MeteorScenes.Register();
     }
 
     /// <summary>
-    /// The build index of a scene named on the command line; only the main scene exists so far. "perk" is the main
-    /// scene too, with the level-up perk screen opened over a run once it is booted (<see cref="AfterBoot"/>).
+    /// The build index of a scene named on the command line: "meteor" opens the mini-game's title, anything else
+    /// the main scene. "perk" is the main scene too, with the level-up perk screen opened over a run once it is
+    /// booted (<see cref="AfterBoot"/>).
     /// </summary>
-    public static int IndexOf(string scene)
-    {
-        if (scene is not ("main" or Perk))
-            Platform.Logging.Log.Warning($"The '{scene}' scene is not part of this build yet; the main scene starts instead.");
-        return MainScene.BuildIndex;
-    }
+    public static int IndexOf(string scene) => scene == Meteor ? MeteorScenes.TitleIndex : MainScene.BuildIndex;
+
+    /// <summary>The scene name that opens the meteor mini-game.</summary>
+    public const string Meteor = "meteor";
 }

@@ -50,6 +50,12 @@ public static class Songs
     /// <summary>Entry 0 the menu song, entry 1 + s the song of stage index s.</summary>
     public static AudioClip[] All => clips.Value;
 
+    static readonly Lazy<AudioClip> meteorTheme = new(() =>
+        Make(new Score("Meteor Theme", 100, 40, new[] { 0, 3, 5, 4 }, 16, 71, b => b < 4 ? 1 : b % 8 < 6 ? 2 : 1), null));
+
+    /// <summary>The meteor mini-game's one song, played on a loop through its scenes.</summary>
+    public static AudioClip MeteorTheme => meteorTheme.Value;
+
     static AudioClip Make(Score s, Task? after)
     {
         double bar = 240.0 / s.Bpm;

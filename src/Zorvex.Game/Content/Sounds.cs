@@ -16,6 +16,8 @@ public static class Sounds
     public static AudioClip StopHeadStart => Get("Stop Head Start", 0.9, b => Whoosh(b, rising: false));
     public static AudioClip Zap => Get("Zap", 0.5, Zap_);
     public static AudioClip Explosion => Get("Explosion", 1.2, Explosion_);
+    /// <summary>The meteor mini-game's end: a deep boom under a falling tone.</summary>
+    public static AudioClip PlayerDeath => Get("Player Death", 1.6, PlayerDeath_);
 
     static AudioClip Get(string name, double seconds, Action<float[]> make)
     {
@@ -122,6 +124,13 @@ public static class Sounds
         float sq = Synth.Wave(Synth.SquareTable, hz * t);
         return (sq * 0.6f + Synth.Noise(32, k) * 0.4f) * MathF.Exp((float)(-t / 0.15));
     });
+
+    static void PlayerDeath_(float[] b)
+    {
+        Explosion_(b);
+        Synth.Add(b, 0, b.Length, false, (k, t) =>
+            MathF.Sin((float)(2 * Math.PI * (520 * t - 140 * t * t))) * MathF.Exp((float)(-t / 0.45)) * 0.5f);
+    }
 
     static void Explosion_(float[] b)
     {

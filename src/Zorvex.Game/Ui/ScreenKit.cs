@@ -104,6 +104,14 @@ public static partial class ScreenKit
         return b;
     }
 
+    /// <summary>Binds <paramref name="onHover"/> to the pointer coming over the button.</summary>
+    public static Button OnHover(this Button button, Action onHover)
+    {
+        var hover = button.GetComponent<PointerEnterEvent>() ?? button.gameObject.AddComponent<PointerEnterEvent>();
+        hover.onEnter.Bind(onHover);
+        return button;
+    }
+
     /// <summary>A progress bar that the player cannot drag: a faint track and an accent fill.</summary>
     public static Slider Bar(string name, Transform parent, Vector2 size, Vector2 at)
     {

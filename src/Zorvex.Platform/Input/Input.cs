@@ -52,6 +52,9 @@ public static class Input
     /// <summary>The phone's back key.</summary>
     public static bool backKeyDown => GetKeyDown(KeyCode.Escape);
 
+    /// <summary>The device's gyroscope (on a desktop, the keys' and the pointer's stand-in).</summary>
+    public static Gyroscope gyro { get; } = new();
+
     public static bool anyKey => current.held.Count > 0 || current.pointerHeld;
 
     internal static void Sample(InputState fresh)

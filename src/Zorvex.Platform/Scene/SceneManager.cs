@@ -23,6 +23,8 @@ public static class SceneManager
 
     public static int sceneCountInBuildSettings => scenes.Count;
 
+    public static bool IsRegistered(int buildIndex) => scenes.ContainsKey(buildIndex);
+
     public static SceneWorld? GetActiveScene() => SceneWorld.Current;
 
     public static void LoadScene(int buildIndex)

@@ -52,7 +52,7 @@ public sealed class FauxGravityAttractor : Behaviour
 }
 
 /// <summary>A body the planet holds: placed on the sphere each physics step, or pulled toward it.</summary>
-public sealed class FauxGravityBody : Behaviour
+public class FauxGravityBody : Behaviour
 {
     public FauxGravityAttractor? attractor;
     public Rigidbody rb = null!;
