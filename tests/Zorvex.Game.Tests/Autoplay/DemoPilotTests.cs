@@ -36,6 +36,21 @@ public class DemoPilotTests
         }
     }
 
+    /// <summary>Two copies of one folder that already holds a session's files and 40 coins, as a player's would.</summary>
+    static (string a, string b) TwoCopiesOfAStartingFolder()
+    {
+        var start = HeadlessHost.NewDataFolder("zorvex-pilot");
+        var a = HeadlessHost.NewDataFolder("zorvex-pilot");
+        var b = HeadlessHost.NewDataFolder("zorvex-pilot");
+        using var first = new GameHarness(3, dataFolder: start);
+        CloudVariables.coins = 40;
+        CloudVariables.Save();
+        first.Step(30);
+        CopyFolder(start, a);
+        CopyFolder(start, b);
+        return (a, b);
+    }
+
     [Theory]
     [InlineData(GameMode.Normal)]
     [InlineData(GameMode.Snake)]
@@ -43,18 +58,7 @@ public class DemoPilotTests
     [InlineData(GameMode.Hardcore)]
     public void The_same_seed_frames_and_starting_folder_give_the_same_summary_bytes(GameMode mode)
     {
-        // A folder that already holds a session's files, as a player's would.
-        var start = HeadlessHost.NewDataFolder("zorvex-pilot");
-        var a = HeadlessHost.NewDataFolder("zorvex-pilot");
-        var b = HeadlessHost.NewDataFolder("zorvex-pilot");
-        using (var first = new GameHarness(3, dataFolder: start))
-        {
-            CloudVariables.coins = 40;
-            CloudVariables.Save();
-            first.Step(30);
-            CopyFolder(start, a);
-            CopyFolder(start, b);
-        }
+        var (a, b) = TwoCopiesOfAStartingFolder();
         string once = Play(a, mode, 11, 1500), again = Play(b, mode, 11, 1500);
         Assert.Equal(once, again);
         Assert.StartsWith(RunSummary.Prefix + "{\"mode\":\"" + mode.ToString().ToLowerInvariant() + "\",\"seed\":11,", once);
@@ -62,6 +66,21 @@ public class DemoPilotTests
         Assert.EndsWith("\"finished\":false,\"walletCoinsBefore\":40,\"walletCoinsAfter\":40}" + Environment.NewLine, once);
         Assert.Single(once.Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
         Assert.NotEqual(once, Play(HeadlessHost.NewDataFolder("zorvex-pilot"), mode, 12, 1500));
+    }
+
+    [Fact]
+    public void Runs_that_end_through_their_game_over_repeat_byte_for_byte_and_pay_their_coins()
+    {
+        var (a, b) = TwoCopiesOfAStartingFolder();
+        string once = Play(a, GameMode.Hardcore, 2, 9000), again = Play(b, GameMode.Hardcore, 2, 9000);
+        Assert.Equal(once, again);
+        var first = once.Split(Environment.NewLine)[0];
+        Assert.Contains("\"finished\":true,\"walletCoinsBefore\":40,", first);
+        int coins = int.Parse(first.Split("\"coinsCollected\":")[1].Split(',')[0]);
+        Assert.True(coins > 0);
+        Assert.EndsWith($"\"walletCoinsAfter\":{40 + coins}}}", first);
+        // The next run starts from what the first one paid.
+        Assert.Contains($"\"walletCoinsBefore\":{40 + coins},", once.Split(Environment.NewLine)[1]);
     }
 
     [Theory]
