@@ -14,3 +14,12 @@ for mode in normal snake orbital hardcore; do
   grep -q '^run-summary {"mode":"'"$mode"'"' "$out/$mode.out" || { echo "autoplay $mode printed no run summary"; cat "$out/$mode.out"; exit 1; }
   echo "autoplay $mode: $(tail -n 1 "$out/$mode.out")"
 done
+
+# The sound capture of a headless run: every frame's sound, the same bytes run after run.
+for i in 1 2; do
+  "$game" --headless --autoplay normal --frames 1800 --seed 1 --data-dir "$out/sound$i" --audio-out "$out/sound$i.wav" >/dev/null 2>"$out/sound$i.err" || {
+    echo "the captured run exited with $?"; cat "$out/sound$i.err"; exit 1; }
+done
+[[ $(stat -c %s "$out/sound1.wav") -eq $((44 + 1800 * 735 * 4)) ]] || { echo "the capture does not hold 1800 frames of sound"; exit 1; }
+cmp -s "$out/sound1.wav" "$out/sound2.wav" || { echo "two captures of the same run differ"; exit 1; }
+echo "sound capture: 30 s, the same bytes twice"

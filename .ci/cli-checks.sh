@@ -25,6 +25,9 @@ check "--size wants WIDTHxHEIGHT" --size big
 check "--autoplay is normal, snake, orbital or hardcore; got 'fly'" --autoplay fly
 check "--headless needs --frames N" --headless
 check "--screenshot needs the window" --headless --frames 1 --screenshot "$tmp/shot.png"
+check "--audio-out cannot write to '/proc/zorvex.wav'" --headless --frames 1 --audio-out /proc/zorvex.wav
+check "--audio-out cannot write to '$tmp/a-file/sound.wav'" --headless --frames 1 --audio-out "$tmp/a-file/sound.wav"
+check "--audio-out cannot write to '$tmp': $tmp is a folder" --frames 1 --audio-out "$tmp"
 rm -rf "$tmp"
 [[ $fail -eq 0 ]] && echo "command-line checks passed"
 exit $fail

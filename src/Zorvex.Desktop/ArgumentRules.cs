@@ -22,10 +22,10 @@ internal static class ArgumentRules
     };
 
     /// <summary>
-    /// Why a screenshot could not be written to the path, or null when it can: checked before the window opens,
-    /// so that a bad path fails at once instead of after the run.
+    /// Why a file (a screenshot, a sound capture) could not be written to the path, or null when it can: checked
+    /// before the game starts, so that a bad path fails at once instead of after the run.
     /// </summary>
-    public static string? ScreenshotProblem(string path)
+    public static string? FileProblem(string path)
     {
         try
         {
@@ -33,7 +33,7 @@ internal static class ArgumentRules
             if (Directory.Exists(full)) return $"{full} is a folder";
             var dir = Path.GetDirectoryName(full)!;
             Directory.CreateDirectory(dir);
-            var probe = Path.Combine(dir, $".zorvex-screenshot-probe.{Environment.ProcessId}");
+            var probe = Path.Combine(dir, $".zorvex-probe.{Environment.ProcessId}");
             File.WriteAllText(probe, "");
             File.Delete(probe);
             return null;

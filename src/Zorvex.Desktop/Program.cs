@@ -20,10 +20,11 @@ public static class Program
         var stats = new Option<bool>("--stats") { Description = "Print frame-time figures on exit" };
         var autoplay = new Option<string?>("--autoplay") { Description = "Developer switch: a demo pilot plays runs of this mode from the menu (normal, snake, orbital or hardcore) and prints a run-summary line per run" };
         var headless = new Option<bool>("--headless") { Description = "Developer switch: no window and no sound device, a fixed 1/60 s step as fast as the machine goes (needs --frames)" };
+        var audioOut = new Option<string?>("--audio-out") { Description = "Developer switch: write the sound the game plays to this 16-bit stereo WAV when it quits" };
 
         var root = new RootCommand("Zorvex: fly over a small planet, steer left and right, survive five stages.")
         {
-            dataDir, frames, screenshot, seed, size, fullscreen, scene, stats, autoplay, headless,
+            dataDir, frames, screenshot, seed, size, fullscreen, scene, stats, autoplay, headless, audioOut,
         };
         root.SetAction(parse =>
         {
@@ -36,6 +37,7 @@ public static class Program
                 Fullscreen = parse.GetValue(fullscreen),
                 Scene = parse.GetValue(scene) ?? "main",
                 Stats = parse.GetValue(stats),
+                AudioOut = parse.GetValue(audioOut),
             };
             if (parse.GetValue(size) is string s)
             {
@@ -72,9 +74,14 @@ public static class Program
                 Console.Error.WriteLine("--screenshot needs the window; it cannot be used with --headless.");
                 return 2;
             }
-            if (options.Screenshot != null && ArgumentRules.ScreenshotProblem(options.Screenshot) is string problem)
+            if (options.Screenshot != null && ArgumentRules.FileProblem(options.Screenshot) is string problem)
             {
                 Console.Error.WriteLine($"--screenshot cannot write to '{options.Screenshot}': {problem}");
+                return 2;
+            }
+            if (options.AudioOut != null && ArgumentRules.FileProblem(options.AudioOut) is string audioProblem)
+            {
+                Console.Error.WriteLine($"--audio-out cannot write to '{options.AudioOut}': {audioProblem}");
                 return 2;
             }
             return options.Headless ? HeadlessRun.Run(options) : WindowHost.Run(options);
@@ -114,4 +121,6 @@ public sealed class DesktopOptions
     /// <summary>The mode the demo pilot plays, when one is asked for.</summary>
     public GameMode? Autoplay;
     public bool Headless;
+    /// <summary>The WAV that records what the game plays, when one is asked for.</summary>
+    public string? AudioOut;
 }

@@ -42,9 +42,15 @@ internal static partial class WindowHost
             Height = Raylib.GetScreenHeight(),
         }, new RaylibInput());
         Log.Info($"Zorvex starting; data folder {data}, seed {o.Seed}.");
+        if (!HeadlessRun.TryOpenCapture(o, out var capture))
+        {
+            Raylib.CloseWindow();
+            return 1;
+        }
+        using var captureScope = capture;
         var renderer = new SceneRenderer();
         var ui = new UiRenderer();
-        var audio = new AudioOutput();
+        var audio = new AudioOutput(capture);
         host.Boot(GameScenes.IndexOf(o.Scene));
         GameScenes.AfterBoot(o.Scene);
         var pilot = HeadlessRun.AttachPilot(o);
@@ -107,6 +113,7 @@ internal static partial class WindowHost
                 if (lastFrame) break;
             }
             pilot?.Finish();
+            if (capture != null && !capture.Complete()) exitCode = 1;
         }
         finally
         {
@@ -132,7 +139,7 @@ internal static partial class WindowHost
     static bool Screenshot(string path)
     {
         var full = Path.GetFullPath(path);
-        if (ArgumentRules.ScreenshotProblem(full) is string problem)
+        if (ArgumentRules.FileProblem(full) is string problem)
         {
             Log.Error($"Screenshot could not be written to {full}: {problem}");
             return false;

@@ -7,7 +7,8 @@ namespace Zorvex.Desktop.Audio;
 
 /// <summary>
 /// Streams the game's mixer to the sound device through one raylib audio stream. Without a device the
-/// game runs silent (the mixer still keeps time) after one warning.
+/// game runs silent (the mixer still keeps time) after one warning. A capture records the buffers as they are
+/// streamed, or, without a device, what the mixer mixes each frame.
 /// </summary>
 internal sealed unsafe class AudioOutput : IDisposable
 {
@@ -21,10 +22,13 @@ internal sealed unsafe class AudioOutput : IDisposable
     AudioStream stream;
     readonly float[] buffer = new float[BufferFrames * AudioEngine.Channels];
     AudioEngine? attached;
+    readonly AudioCapture? capture;
 
-    public AudioOutput()
+    public AudioOutput(AudioCapture? capture)
     {
-        // Our own warning says it once; raylib's would repeat it.
+        this.capture = capture;
+        // Our own warning says it once; raylib's and ALSA's would repeat it.
+        AlsaErrors.Silence();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -48,9 +52,13 @@ internal sealed unsafe class AudioOutput : IDisposable
     /// <summary>Called once per frame: hands the device every buffer it has finished with.</summary>
     public void Pump(SceneWorld world)
     {
-        if (!ready) return;
         var engine = AudioEngine.Current;
         if (engine == null) return;
+        if (!ready)
+        {
+            capture?.Take(engine);
+            return;
+        }
         bool prime = !ReferenceEquals(engine, attached);
         if (prime)
         {
@@ -65,6 +73,7 @@ internal sealed unsafe class AudioOutput : IDisposable
             // sources move on every frame rather than a device buffer at a time.
             if (!prime) engine.ReadOutput(buffer);
             fixed (float* p = buffer) Raylib.UpdateAudioStream(stream, p, BufferFrames);
+            capture?.Write(buffer);
         }
     }
 

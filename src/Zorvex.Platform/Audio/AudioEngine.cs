@@ -46,6 +46,15 @@ public sealed class AudioEngine
     public int FramesQueued => queueCount;
     public bool OutputAttached => outputAttached;
 
+    /// <summary>
+    /// Whether a source whose clip is still being made holds up the mixing until its frames are ready, instead of
+    /// waiting silently: a capture of a fixed-step run then does not depend on how fast the worker threads are.
+    /// </summary>
+    public bool waitsForClips;
+
+    /// <summary>The sources the mixer holds: the playing ones, and any that stopped since its last block.</summary>
+    public IReadOnlyList<AudioSource> Sources => sources;
+
     internal void Add(AudioSource s)
     {
         if (!sources.Contains(s)) sources.Add(s);
@@ -55,7 +64,9 @@ public sealed class AudioEngine
     public void Advance(float realDelta)
     {
         if (!(realDelta > 0f)) return;
-        targetFrames += realDelta * (double)SampleRate;
+        // A step such as 1/60 s is a little off in float (735.00004 frames); to a thousandth of a frame it is
+        // exact, so a fixed step mixes the same whole number of frames every frame and the clock never drifts.
+        targetFrames += Math.Round(realDelta * (double)SampleRate * 1000.0) / 1000.0;
         long due = (long)targetFrames - renderedFrames;
         if (due <= 0) return;
         if (outputAttached)
@@ -160,7 +171,7 @@ public sealed class AudioEngine
             }
             var g = s.outputAudioMixerGroup;
             if (g != null && g.engine != this) Know(g);
-            MixSource(s, g == null ? mix : g.buffer, n, g?.EffectivePitch ?? 1f);
+            MixSource(s, g == null ? mix : g.buffer, n, g?.EffectivePitch ?? 1f, waitsForClips);
         }
 
         foreach (var g in groups)
@@ -197,10 +208,11 @@ public sealed class AudioEngine
         groups.Sort((a, b) => b.depth.CompareTo(a.depth));
     }
 
-    static void MixSource(AudioSource s, float[] dst, int n, float groupPitch)
+    static void MixSource(AudioSource s, float[] dst, int n, float groupPitch, bool waitForClip)
     {
         var clip = s.clip!;
         var data = clip.Data;
+        if (data == null && waitForClip && clip.WaitUntilLoaded()) data = clip.Data;
         if (data == null) return;
         int frames = clip.samples;
         if (frames == 0) { s.Finished(); return; }

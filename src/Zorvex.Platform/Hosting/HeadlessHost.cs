@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zorvex.Platform.Audio;
 using Zorvex.Platform.Input;
 
 namespace Zorvex.Platform.Hosting;
@@ -46,6 +47,8 @@ public sealed class HeadlessHost : GameHost
 {
     public ScriptedInput Input { get; }
     public float FrameDelta { get; set; }
+    /// <summary>Records each frame's sound, from the first frame stepped after it is set.</summary>
+    public AudioCapture? AudioOut { get; set; }
 
     public HeadlessHost(string dataFolder, int seed = 1, float frameDelta = 1f / 60f, ScriptedInput? input = null, bool logToStandardError = false)
         : this(new HostOptions { DataFolder = dataFolder, Seed = seed, Headless = true, LogToStandardError = logToStandardError }, input ?? new ScriptedInput(), frameDelta) { }
@@ -58,7 +61,16 @@ public sealed class HeadlessHost : GameHost
 
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) Frame(FrameDelta);
+        for (int i = 0; i < frames; i++) StepOnce();
+    }
+
+    void StepOnce()
+    {
+        // The engine of the frame's scene, even when the frame loads another: its last frames are taken too.
+        var engine = AudioOut != null ? AudioEngine.For(World) : null;
+        if (engine != null) AudioOut!.Take(engine);
+        Frame(FrameDelta);
+        if (engine != null) AudioOut!.Take(engine);
     }
 
     /// <summary>Runs frames until <paramref name="seconds"/> of real time have passed.</summary>
@@ -74,7 +86,7 @@ public sealed class HeadlessHost : GameHost
         for (int i = 0; i < maxFrames; i++)
         {
             if (condition()) return true;
-            Frame(FrameDelta);
+            StepOnce();
         }
         return condition();
     }
