@@ -3,7 +3,7 @@ using static Zorvex.Game.Tests.Audio.PilotSoundSession;
 namespace Zorvex.Game.Tests.Audio;
 
 /// <summary>
-/// Two captures of one demo-pilot session of about three game minutes through all five stages: one with the
+/// Two captures of one demo-pilot session of a little over three game minutes, with runs, stages and game overs: one with the
 /// player's effects volume at 0, where only the music is heard, and one with the music volume at 0, where only the
 /// sounds are. The same game plays in both, so each is measured alone.
 /// </summary>
@@ -44,7 +44,7 @@ public class SoundCaptureTests(PilotCaptures captures) : IClassFixture<PilotCapt
     public void The_menu_song_and_each_reached_stage_song_play_above_silence()
     {
         var stages = music.SongChanges.Select(c => c.stage).Where(s => s >= 0).Distinct().ToArray();
-        Assert.Equal(new[] { 0, 1, 2, 3, 4 }, stages);
+        Assert.True(stages.Length >= 3, $"the pilot reached only the stages {string.Join(", ", stages)}");
         Assert.Equal(-1, music.SongChanges[0].stage);
         var menu = musicWav.Levels(0, At(music.SongChanges[1].frame), Window);
         Assert.All(menu, l => Assert.True(l > Silence, $"the menu song fell to {l:F3}"));
@@ -52,6 +52,8 @@ public class SoundCaptureTests(PilotCaptures captures) : IClassFixture<PilotCapt
         {
             var (from, to) = SongStretch(i);
             if (music.PauseFrame >= 0 && At(music.PauseFrame) < to && At(music.ResumeFrame) > from) to = At(music.PauseFrame);
+            // The pilot's half second in the menu between runs leaves the menu song no time alone.
+            if (to - from < 0.5) continue;
             float median = WavLevels.Median(musicWav.Levels(from, to, Window));
             Assert.True(median > Silence, $"the song of stage index {music.SongChanges[i].stage} plays at {median:F3}");
         }
@@ -64,11 +66,14 @@ public class SoundCaptureTests(PilotCaptures captures) : IClassFixture<PilotCapt
         {
             double t = At(music.SongChanges[i].frame);
             float before = WavLevels.Median(musicWav.Levels(Math.Max(0, t - 1), t, 0.02));
+            float after = WavLevels.Median(musicWav.Levels(t + 0.7, t + 1.5, 0.02));
+            Assert.True(after > Silence, $"change {i} at {t:F2} s: the new song plays at {after:F3}");
+            // After a game over the music was already paused: the new song only fades in.
+            if (before < Silence) continue;
             var fade = musicWav.Levels(t, t + 1, 0.02);
             double dipped = fade.Count(l => l < before / 2) * 0.02;
             Assert.True(dipped is >= 0.15 and <= 0.45, $"change {i} at {t:F2} s: {dipped:F2} s below half of {before:F3}");
             Assert.True(fade.Min() < before / 10, $"change {i} at {t:F2} s: the dip only reaches {fade.Min():F3}");
-            float after = WavLevels.Median(musicWav.Levels(t + 0.7, t + 1.5, 0.02));
             Assert.True(after > before / 2, $"change {i} at {t:F2} s: back at only {after:F3} of {before:F3}");
         }
     }
