@@ -28,6 +28,8 @@ public sealed class PilotSoundSession
     /// <summary>Frames on which a sound of the effects group was playing after the frame.</summary>
     public readonly HashSet<int> SoundFrames = new();
     public int PauseFrame = -1, ResumeFrame = -1;
+    /// <summary>The game time after each frame: the crossfades run on it.</summary>
+    public readonly float[] GameTime;
     public readonly byte[] Wav;
     public readonly int Frames;
 
@@ -35,6 +37,7 @@ public sealed class PilotSoundSession
     public PilotSoundSession(int seed, int frames, params (string key, float value)[] stored)
     {
         Frames = frames;
+        GameTime = new float[frames];
         var wav = Path.Combine(HeadlessHost.NewDataFolder("zorvex-sound"), "session.wav");
         using (var game = new GameHarness(seed, beforeBoot: () => { foreach (var (k, v) in stored) Prefs.SetFloat(k, v); }))
         using (var capture = new AudioCapture(wav))
@@ -56,6 +59,7 @@ public sealed class PilotSoundSession
 
                 game.Step();
 
+                GameTime[frame] = Time.time;
                 int now = gm.inMenu ? -1 : gm.currentStage;
                 if (now != song) SongChanges.Add((frame, song = now));
                 if (runStart < 0 && gm.gameStarted) runStart = frame;

@@ -60,22 +60,32 @@ public class SoundCaptureTests(PilotCaptures captures) : IClassFixture<PilotCapt
     }
 
     [Fact]
-    public void Each_change_of_song_dips_for_about_three_tenths_of_a_second_and_comes_back()
+    public void Each_change_of_song_dips_for_about_three_tenths_of_a_second_of_game_time_and_comes_back()
     {
+        int measured = 0;
         for (int i = 1; i < music.SongChanges.Count; i++)
         {
-            double t = At(music.SongChanges[i].frame);
-            float before = WavLevels.Median(musicWav.Levels(Math.Max(0, t - 1), t, 0.02));
-            float after = WavLevels.Median(musicWav.Levels(t + 0.7, t + 1.5, 0.02));
+            int k0 = music.SongChanges[i].frame;
+            double t = At(k0);
+            // The frames of the first 1.5 s of game time after the change (slow motion stretches them).
+            var frames = Enumerable.Range(k0, Math.Min(60 * 5, music.Frames - k0))
+                .TakeWhile(k => music.GameTime[k] - music.GameTime[k0 - 1] < 1.5f).ToArray();
+            // A game over stops game time and pauses the music: that change is not a crossfade to measure.
+            if (frames.Any(k => music.GameTime[k] == music.GameTime[k - 1]) || frames.Length < 60) continue;
+            float before = WavLevels.Median(musicWav.Levels(Math.Max(0, t - 1), t, 1 / 60.0));
+            float Level(int k) => musicWav.Level(At(k), 1 / 60.0);
+            float after = WavLevels.Median(frames.Where(k => music.GameTime[k] - music.GameTime[k0 - 1] >= 0.7f).Select(Level).ToArray());
             Assert.True(after > Silence, $"change {i} at {t:F2} s: the new song plays at {after:F3}");
             // After a game over the music was already paused: the new song only fades in.
             if (before < Silence) continue;
-            var fade = musicWav.Levels(t, t + 1, 0.02);
-            double dipped = fade.Count(l => l < before / 2) * 0.02;
-            Assert.True(dipped is >= 0.15 and <= 0.45, $"change {i} at {t:F2} s: {dipped:F2} s below half of {before:F3}");
-            Assert.True(fade.Min() < before / 10, $"change {i} at {t:F2} s: the dip only reaches {fade.Min():F3}");
+            var fade = frames.Where(k => music.GameTime[k] - music.GameTime[k0 - 1] < 1f).ToArray();
+            double dipped = fade.Where(k => Level(k) < before / 2).Sum(k => music.GameTime[k] - music.GameTime[k - 1]);
+            Assert.True(dipped is >= 0.15 and <= 0.45, $"change {i} at {t:F2} s: {dipped:F2} s of game time below half of {before:F3}");
+            Assert.True(fade.Min(Level) < before / 10, $"change {i} at {t:F2} s: the dip only reaches {fade.Min(Level):F3}");
             Assert.True(after > before / 2, $"change {i} at {t:F2} s: back at only {after:F3} of {before:F3}");
+            measured++;
         }
+        Assert.True(measured >= 3, $"only {measured} crossfades measured");
     }
 
     [Fact]
