@@ -19,6 +19,8 @@ public sealed class EffectsBench : IBenchmark
         using var host = BenchRun.StartNormal(out var gm);
         gm.currentScore = gm.scoreThresholds[^1] + 10;
         host.Step(120);
+        // A hit's game over would stop game time, and with it every effect's end, in the middle of the measure.
+        Zorvex.Game.Run.Ship.PlayerController.playerController!.InvincibleForSomeTime(1e6f);
         gm.CancelInvoke();
         var ship = gm.circlePoints.parent!;
         int frame = 0;
