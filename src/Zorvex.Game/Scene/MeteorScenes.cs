@@ -37,7 +37,7 @@ public static class MeteorScenes
 
     static void BuildTitle(SceneWorld world)
     {
-        Stage(new Vector3(0f, 2f, -15f), new Vector3(0f, -1.5f, 0f));
+        Stage(new Vector3(0f, 2f, -15f), new Vector3(0f, -1.5f, 0f), Geometry.Euler(40f, -35f, 0f));
         var planet = new GameObject("Planet");
         planet.transform.localScale = Vector3.One * PlanetStartSize;
         planet.transform.position = new Vector3(0f, -5.5f, 0f);
@@ -70,7 +70,8 @@ public static class MeteorScenes
 
     static void BuildGame(SceneWorld world)
     {
-        var camera = Stage(Vector3.Zero, Geometry.Forward);
+        // From high above the start, so the ship's first ground is lit.
+        var camera = Stage(Vector3.Zero, Geometry.Forward, Geometry.Euler(-80f, 180f, 0f));
         var planet = new GameObject("Planet") { tag = "World Sphere" };
         planet.transform.localScale = Vector3.One * PlanetStartSize;
         MeteorLook.Planet(planet);
@@ -112,12 +113,11 @@ public static class MeteorScenes
         over.endScreen = end;
     }
 
-    /// <summary>The light, the sky and a camera at <paramref name="eye"/> looking at <paramref name="at"/>.</summary>
-    static Transform Stage(Vector3 eye, Vector3 at)
+    /// <summary>The light from <paramref name="sunlight"/>, the sky and a camera at <paramref name="eye"/> looking at <paramref name="at"/>.</summary>
+    static Transform Stage(Vector3 eye, Vector3 at, Quaternion sunlight)
     {
         var sun = new GameObject("Directional Light");
-        // From high above the start, so the ship's first ground is lit.
-        sun.transform.rotation = Geometry.Euler(-80f, 180f, 0f);
+        sun.transform.rotation = sunlight;
         sun.AddComponent<Light>().intensity = 1.2f;
         RenderSettings.skybox = MeteorLook.Sky();
         DynamicGI.UpdateEnvironment();
