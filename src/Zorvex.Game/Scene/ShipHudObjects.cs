@@ -35,6 +35,10 @@ internal static class ShipHudObjects
         // Real time: the last hit's flash still fades over the continue offer, with game time stopped.
         anim.realTime = true;
         anim.autoPlay = false;
+        // A from-fade puts its start on the image when it is made; made now and cleared, the screen stays clear
+        // until the first hit plays it from the start.
+        anim.CreateTween();
+        flash.color = new Color(1f, 0.1f, 0.1f, 0f);
         ship.imageRedEffectCollided = anim;
 
         ship.heartFull = Icons.Heart(true);

@@ -76,6 +76,20 @@ public class HitTests
     }
 
     [Fact]
+    public void The_red_flash_is_clear_until_a_hit_and_fades_away_after_it()
+    {
+        using var f = Running();
+        var flash = (Platform.Ui.Image)f.Ship.imageRedEffectCollided!.target!;
+        Assert.True(flash.isActiveAndEnabled);
+        Assert.Equal(0f, flash.color.a);
+        f.Ship.CollidedWithEnemy(Enemy("Dart", destroyable: false));
+        f.Host.Step();
+        Assert.True(flash.color.a > 0.3f);
+        f.Host.RunSeconds(0.6f);
+        Assert.Equal(0f, flash.color.a, 3);
+    }
+
+    [Fact]
     public void The_speed_loss_stops_at_the_stage_minimum_and_in_Snake_the_enemy_takes_no_damage()
     {
         using var f = Running(speed: 0f);
