@@ -1,4 +1,5 @@
 using Zorvex.Game.Progression.Ships;
+using Zorvex.Game.Run.Controller;
 using Zorvex.Platform.Services;
 
 namespace Zorvex.Game.State;
@@ -36,6 +37,17 @@ public static class CloudVariables
 
     static SavedInt[] Tiers(string mode) =>
         Enumerable.Range(1, 4).Select(i => new SavedInt($"{mode}{i}reward", ConflictRule.Highest, 0)).ToArray();
+
+    /// <summary>The stored state (0 locked, 1 claimable, 2 claimed) of reward tier 1 to 4 of a mode that has tiers.</summary>
+    public static SavedInt RewardTier(GameMode mode, int tier) => mode switch
+    {
+        GameMode.Normal => zxReward[tier - 1],
+        GameMode.Snake => rsReward[tier - 1],
+        GameMode.Hardcore => hardcoreReward[tier - 1],
+        GameMode.Turret => tReward[tier - 1],
+        GameMode.Orbital => oReward[tier - 1],
+        _ => throw new ArgumentOutOfRangeException(nameof(mode), mode, "The menu has no reward tiers."),
+    };
 
     /// <summary>Makes sure every variable is declared before the layer starts.</summary>
     /// <remarks>An empty body would not run the field initialisers: they wait for the first field read.</remarks>

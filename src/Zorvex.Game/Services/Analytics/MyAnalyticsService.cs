@@ -13,6 +13,9 @@ public sealed class MyAnalyticsService : Behaviour
 
     void Send(string name, params (string, object)[] parameters) => sent.Add((name, parameters));
 
+    public void GemGain(int howMuchWasGained, int gemSource) =>
+        Send("gemGain", ("howMuchWasgained", howMuchWasGained), ("gemSource", gemSource));
+
     public void CoinSpent(int howMuchWasSpent, int whatWasSpentOn) =>
         Send("coinSpent", ("howMuchWasSpent", howMuchWasSpent), ("whatWasSpentOn", whatWasSpentOn));
 

@@ -78,6 +78,8 @@ public static class ScreenTexts
         ("lastLife", new[] { "最后一条命", "LAST LIFE", "DERNIÈRE VIE", "LETZTES LEBEN", "ULTIMA VITA", "残りライフ1", "마지막 생명", "OSTATNIE ŻYCIE", "ÚLTIMA VIDA", "ÚLTIMA VIDA", "ПОСЛЕДНЯЯ ЖИЗНЬ", "ÚLTIMA VIDA" }),
         ("notEnoughGems", new[] { "宝石不足", "NOT ENOUGH GEMS", "PAS ASSEZ DE GEMMES", "ZU WENIG EDELSTEINE", "GEMME INSUFFICIENTI", "ジェムが足りません", "보석이 부족합니다", "ZA MAŁO KLEJNOTÓW", "GEMAS INSUFICIENTES", "GEMAS INSUFICIENTES", "НЕ ХВАТАЕТ КРИСТАЛЛОВ", "GEMAS INSUFICIENTES" }),
         ("reviveGift", new[] { "复活礼物", "REVIVE GIFT", "CADEAU", "GESCHENK", "REGALO", "復活ギフト", "부활 선물", "PREZENT", "PRESENTE", "PRESENTE", "ПОДАРОК", "REGALO" }),
+        ("normal", new[] { "普通", "NORMAL", "NORMAL", "NORMAL", "NORMALE", "ノーマル", "일반", "NORMALNY", "NORMAL", "NORMAL", "ОБЫЧНЫЙ", "NORMAL" }),
+        ("claimed", new[] { "已领取", "CLAIMED", "REÇU", "ERHALTEN", "RISCOSSO", "受取済み", "수령함", "ODEBRANO", "RESGATADO", "RECEBIDO", "ПОЛУЧЕНО", "RECLAMADO" }),
         ("unlocked", new[] { "已解锁", "UNLOCKED", "DÉBLOQUÉ", "FREIGESCHALTET", "SBLOCCATO", "アンロック", "잠금 해제", "ODBLOKOWANO", "DESBLOQUEADO", "DESBLOQUEADO", "ОТКРЫТО", "DESBLOQUEADO" }),
     };
 
