@@ -8,7 +8,8 @@ namespace Zorvex.Bench;
 /// <summary>
 /// A Normal run flown by the demo pilot, headless, with combat live: the spawner's enemies and their shots, the
 /// ship's fire, kills with their drops and points texts, pickups. The run is played up to stage 5 and then
-/// measured there, where the load is highest; the first minutes of the run are measured on the way.
+/// measured there, where the load is highest; the first minutes of the run are measured on the way. The ship is
+/// kept invincible so that the run lasts: a game over would stop game time in the middle of the measure.
 /// </summary>
 public sealed class NormalRunBenchmark : IBenchmark
 {
@@ -25,17 +26,22 @@ public sealed class NormalRunBenchmark : IBenchmark
         host.RunUntil(() => GameManager.gameManager is { gameStarted: true }, 120);
         var gm = GameManager.gameManager!;
         var ship = PlayerController.playerController!;
+        void Step()
+        {
+            ship.invincible = true;
+            host.Step();
+        }
 
-        report.Measure("frame of the first three minutes of a piloted Normal run", 3 * 60 * 60, () => host.Step(), warmup: 60);
+        report.Measure("frame of the first three minutes of a piloted Normal run", 3 * 60 * 60, Step, warmup: 60);
         int frames = 3 * 60 * 60 + 60;
         while (gm.currentStage < 4 && frames < MaxFramesToStage5)
         {
-            host.Step();
+            Step();
             frames++;
         }
-        report.Line($"stage {gm.currentStage + 1} after {frames / 60f:F0} s; score {gm.currentScore:F0}, kills {ship.enemiesDestroyed}, shots {ship.shotsFired}, hits {ship.hits}, coins {ship.currentGameCoins}");
-        report.Measure("frame at stage 5 (piloted, enemies, shots, fire, drops)", Stage5Frames, () => host.Step(), warmup: 60);
-        AllocationsPerFrame(report, host, gm, ship);
+        report.Line($"stage {gm.currentStage + 1} after {frames / 60f:F0} s; score {gm.currentScore:F0}, kills {ship.enemiesDestroyed}, shots {ship.shotsFired}, coins {ship.currentGameCoins}");
+        report.Measure("frame at stage 5 (piloted, enemies, shots, fire, drops)", Stage5Frames, Step, warmup: 60);
+        AllocationsPerFrame(report, gm, ship, Step);
         report.Line($"after stage 5: score {gm.currentScore:F0}, kills {ship.enemiesDestroyed}, shots {ship.shotsFired}, drops live {gm.coinsAndPowerupsParent.childCount}, run in progress {pilot.CurrentRun != null}");
     }
 
@@ -43,8 +49,8 @@ public sealed class NormalRunBenchmark : IBenchmark
     /// Which stage-5 frames allocate: a frame that makes a drop (an instance of a template, by design) or a kill
     /// is told apart from a steady one, which should allocate nothing.
     /// </summary>
-    static void AllocationsPerFrame(BenchReport report, HeadlessHost host, GameManager gm, PlayerController ship) =>
-        report.Report("stage 5, steady frames (no drop made, no kill, pickup or hit)", Stage5Frames, () => host.Step(), () =>
+    static void AllocationsPerFrame(BenchReport report, GameManager gm, PlayerController ship, Action step) =>
+        report.Report("stage 5, steady frames (no drop made, no kill, pickup or hit)", Stage5Frames, step, () =>
         {
             int drops = gm.coinsAndPowerupsParent.childCount, kills = ship.enemiesDestroyed, coins = ship.currentGameCoins, hits = ship.hits;
             return () => gm.coinsAndPowerupsParent.childCount <= drops && ship.enemiesDestroyed == kills && ship.currentGameCoins == coins && ship.hits == hits;
