@@ -24,6 +24,7 @@ check "--screenshot cannot write to '$tmp/a-file/shot.png'" --frames 1 --screens
 check "--size wants WIDTHxHEIGHT" --size big
 check "--autoplay is normal, snake, orbital or hardcore; got 'fly'" --autoplay fly
 check "--headless needs --frames N" --headless
+check "--uncapped needs the window" --headless --frames 1 --uncapped
 check "--screenshot needs the window" --headless --frames 1 --screenshot "$tmp/shot.png"
 check "--audio-out cannot write to '/proc/zorvex.wav'" --headless --frames 1 --audio-out /proc/zorvex.wav
 check "--audio-out cannot write to '$tmp/a-file/sound.wav'" --headless --frames 1 --audio-out "$tmp/a-file/sound.wav"

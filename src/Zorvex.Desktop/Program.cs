@@ -18,13 +18,14 @@ public static class Program
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen" };
         var scene = new Option<string?>("--scene") { Description = "Scene to start: main or meteor; perk (developer switch) opens the level-up perk screen over a run" };
         var stats = new Option<bool>("--stats") { Description = "Print frame-time figures on exit" };
+        var uncapped = new Option<bool>("--uncapped") { Description = "Developer switch: no vsync and no frame cap, for measuring how fast frames can be drawn" };
         var autoplay = new Option<string?>("--autoplay") { Description = "Developer switch: a demo pilot plays runs of this mode from the menu (normal, snake, orbital or hardcore) and prints a run-summary line per run" };
         var headless = new Option<bool>("--headless") { Description = "Developer switch: no window and no sound device, a fixed 1/60 s step as fast as the machine goes (needs --frames)" };
         var audioOut = new Option<string?>("--audio-out") { Description = "Developer switch: write the sound the game plays to this 16-bit stereo WAV when it quits" };
 
         var root = new RootCommand("Zorvex: fly over a small planet, steer left and right, survive five stages.")
         {
-            dataDir, frames, screenshot, seed, size, fullscreen, scene, stats, autoplay, headless, audioOut,
+            dataDir, frames, screenshot, seed, size, fullscreen, scene, stats, uncapped, autoplay, headless, audioOut,
         };
         root.SetAction(parse =>
         {
@@ -37,6 +38,7 @@ public static class Program
                 Fullscreen = parse.GetValue(fullscreen),
                 Scene = parse.GetValue(scene) ?? "main",
                 Stats = parse.GetValue(stats),
+                Uncapped = parse.GetValue(uncapped),
                 AudioOut = parse.GetValue(audioOut),
             };
             if (parse.GetValue(size) is string s)
@@ -67,6 +69,11 @@ public static class Program
             if (options.Headless && options.Frames is null)
             {
                 Console.Error.WriteLine("--headless needs --frames N: without a window nothing else ends the game.");
+                return 2;
+            }
+            if (options.Headless && options.Uncapped)
+            {
+                Console.Error.WriteLine("--uncapped needs the window; --headless already runs as fast as the machine goes.");
                 return 2;
             }
             if (options.Headless && options.Screenshot != null)
@@ -118,6 +125,8 @@ public sealed class DesktopOptions
     public bool Fullscreen;
     public string Scene = "main";
     public bool Stats;
+    /// <summary>No vsync and no frame cap: frames as fast as the machine draws them.</summary>
+    public bool Uncapped;
     /// <summary>The mode the demo pilot plays, when one is asked for.</summary>
     public GameMode? Autoplay;
     public bool Headless;

@@ -22,7 +22,8 @@ internal static partial class WindowHost
     {
         var data = DataFolder.Resolve(o.DataDir);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(o.Uncapped ? flags : flags | ConfigFlags.VSyncHint);
         Raylib.InitWindow(o.Width, o.Height, "Zorvex");
         if (!Raylib.IsWindowReady())
         {
@@ -56,7 +57,8 @@ internal static partial class WindowHost
         var pilot = HeadlessRun.AttachPilot(o);
         RenderChecks.Apply(host.World);
         DevRun.Apply(host.World);
-        Raylib.SetTargetFPS(Zorvex.Platform.Scene.Application.targetFrameRate);
+        int fps = o.Uncapped ? 0 : Zorvex.Platform.Scene.Application.targetFrameRate;
+        Raylib.SetTargetFPS(fps);
 
         var frameTimes = new List<double>(4096);
         var drawTimes = new List<double>(4096);
@@ -68,7 +70,7 @@ internal static partial class WindowHost
         long frame = 0;
         int exitCode = 0;
         bool focused = true;
-        int fps = Zorvex.Platform.Scene.Application.targetFrameRate;
+        double firstFrameMs = 0;
         try
         {
             while (!Raylib.WindowShouldClose() && !host.QuitRequested)
@@ -92,7 +94,7 @@ internal static partial class WindowHost
                 if (Raylib.IsWindowResized()) host.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 bool f = Raylib.IsWindowFocused();
                 if (f != focused) { focused = f; host.SetFocus(f); }
-                if (Zorvex.Platform.Scene.Application.targetFrameRate != fps)
+                if (!o.Uncapped && Zorvex.Platform.Scene.Application.targetFrameRate != fps)
                 {
                     fps = Zorvex.Platform.Scene.Application.targetFrameRate;
                     Raylib.SetTargetFPS(fps);
@@ -110,6 +112,7 @@ internal static partial class WindowHost
                 bool lastFrame = o.Frames is int n && frame >= n;
                 if (lastFrame && o.Screenshot != null && !Screenshot(o.Screenshot)) exitCode = 1;
                 Raylib.EndDrawing();
+                if (frame == 1 && o.Stats) firstFrameMs = SinceProcessStart();
                 if (lastFrame) break;
             }
             pilot?.Finish();
@@ -122,11 +125,10 @@ internal static partial class WindowHost
             ui.Dispose();
             Raylib.CloseWindow();
         }
-        if (o.Stats) PrintStats(frameTimes, frameBytes, drawTimes);
+        if (o.Stats) PrintStats(frameTimes, frameBytes, drawTimes, firstFrameMs);
         return exitCode;
     }
 
-    /// <summary>Writes the PNG; false, with one error line, when it could not be written.</summary>
     /// <summary>The draw time figures of the second half, when they were taken.</summary>
     static string DrawStats(List<double> draws)
     {
@@ -136,6 +138,7 @@ internal static partial class WindowHost
         return $", draw (second half) median {Q(0.5):F2} ms, p95 {Q(0.95):F2} ms";
     }
 
+    /// <summary>Writes the PNG; false, with one error line, when it could not be written.</summary>
     static bool Screenshot(string path)
     {
         var full = Path.GetFullPath(path);
@@ -166,8 +169,16 @@ internal static partial class WindowHost
         return true;
     }
 
-    static void PrintStats(List<double> ms, List<long> bytes, List<double> draws)
+    /// <summary>Milliseconds since the operating system started this process, runtime start-up included.</summary>
+    static double SinceProcessStart()
     {
+        using var self = Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalMilliseconds;
+    }
+
+    static void PrintStats(List<double> ms, List<long> bytes, List<double> draws, double firstFrameMs)
+    {
+        Console.WriteLine($"first frame presented {firstFrameMs:F0} ms after process start");
         if (ms.Count == 0) { Console.WriteLine("frames: 0"); return; }
         var sorted = ms.OrderBy(x => x).ToArray();
         double P(double q) => sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * q))];
