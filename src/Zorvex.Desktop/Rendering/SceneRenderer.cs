@@ -32,6 +32,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         public RlMesh mesh;
         public int version;
+        // A vertex colour below full alpha: the mesh blends with what is behind it.
+        public bool seeThrough;
         // Planet grids only: each dot's centre, and each dot's mark from the affectors this frame.
         public Texture2D centres;
         public RenderTexture2D marks;
@@ -176,7 +178,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.SetClipPlanes(cam.nearClipPlane, cam.farClipPlane);
         Raylib.BeginMode3D(camera);
-        if (env.skybox != null) DrawSky(env.skybox);
+        // The sky waits at the far plane until the first see-through mesh: drawn behind what is already
+        // there, it shades only the pixels it shows, and whatever blends with it still finds it beneath.
+        var skybox = env.skybox;
         foreach (var r in drawn)
         {
             var mesh = r.GetComponent<MeshFilter>()?.sharedMesh;
@@ -191,13 +195,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Raylib.DrawMesh(up.mesh, grid.material, model);
                 continue;
             }
+            var uploaded = Upload(mesh, false);
+            if (skybox != null && (uploaded.seeThrough || LitShader.BaseColor(mat).a < 1f))
+            {
+                DrawSky(skybox);
+                skybox = null;
+            }
             lit.Draw(mat);
-            Raylib.DrawMesh(Upload(mesh, false).mesh, lit.material, model);
+            Raylib.DrawMesh(uploaded.mesh, lit.material, model);
         }
+        if (skybox != null) DrawSky(skybox);
         DrawParticles(world, ct, bendAmount, new Vector3(bendOrigin.X, bendOrigin.Y, bendOrigin.Z), bendFalloff);
         Raylib.EndMode3D();
     }
 
+    /// <summary>The sky at the far plane, depth-tested (less or equal) against what is already drawn.</summary>
     void DrawSky(Material skyMat)
     {
         sky.Set(skyMat);
@@ -294,6 +306,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (u != null) Unload(u);
         u ??= new Uploaded();
         u.mesh = Build(m, quadCentres);
+        u.seeThrough = Array.Exists(m.colors, c => c.a < 1f);
         if (quadCentres) UploadCentres(u, m);
         u.version = m.version;
         meshes[m] = u;
