@@ -30,6 +30,7 @@ internal static class GameScreens
             case "options": Find("OptionsPopup")?.SetActive(true); return true;
             case "quit": Find("QuitPopup")?.SetActive(true); return true;
             case "rewards": Find("ModesPopup")?.SetActive(true); return true;
+            case "hunt": Find("HuntPopup")?.SetActive(true); return true;
             case "levelup": Zorvex.Game.State.LevelManager.levelManager?.levelUpPopup.gameObject.SetActive(true); return true;
             case "ships":
                 menus.DeactivateMainMenu();

@@ -52,8 +52,10 @@ internal static class MenuScreens
 
         // The daily screens of later work: shown, greyed and wired to nothing until they exist.
         var later = Block("Later", t);
-        foreach (var (key, x) in new[] { ("quests", -350f), ("hunt", 0f) })
+        foreach (var (key, x) in new[] { ("quests", -350f) })
             ScreenKit.ButtonAt(key.ToUpperInvariant(), later, new Vector2(x, 480), () => { }, new Vector2(320, 110)).Localized(key).interactable = false;
+        var huntButton = ScreenKit.ButtonAt("HUNT", later, new Vector2(0, 480), () => { }, new Vector2(320, 110)).Localized("hunt");
+        HuntScreens.WireButton(huntButton, HuntScreens.BuildHunt(root));
         var modesPopup = RewardScreens.BuildModes(gm, root);
         ScreenKit.ButtonAt("REWARDS", later, new Vector2(350, 480), () => modesPopup.SetActive(true), new Vector2(320, 110)).Localized("rewards");
         ScreenKit.Text("Soon", later, "Coming soon", 40f, new Vector2(900, 60), new Vector2(0, 395)).Localized("soon").color = new Color(0.7f, 0.75f, 0.85f);

@@ -38,7 +38,7 @@ internal static class StateObjects
         var continueOffer = Run.Ship.PlayerController.playerController!.gameOverMenu!;
         utils.continueCountDown = continueOffer.GetComponent<ContinueCountDown>()!;
         utils.moreGemsPopup = PopupScreens.BuildMoreGems(continueOffer.transform.parent!, utils.continueCountDown);
-        utils.huntMenu = new GameObject("Hunt Menu").AddComponent<HuntMenu>();
+        utils.huntMenu = menus.mainMenu.transform.parent!.Find("HuntPopup")!.GetComponent<HuntMenu>();
         utils.shipsBack = menus.shipsMenu.GetComponent<GoBackAndroid>()!.backMenuButton!;
         utils.textToRefresh.AddRange(HudObjects.WalletCounters(menus.mainMenu.transform.Find(MenuScreens.WalletBlock)!, out var coinIcon, out var gemIcon));
         HudObjects.RewardFlights(coinIcon, gemIcon);

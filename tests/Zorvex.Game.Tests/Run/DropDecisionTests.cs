@@ -114,15 +114,19 @@ public class DropDecisionTests
     }
 
     [Fact]
-    public void A_needed_hunt_item_without_a_template_gives_a_coin()
+    public void A_won_hunt_offer_whose_item_has_no_template_places_nothing_and_a_lost_one_a_coin()
     {
         using var f = HuntDue(4, 10f);
         f.Gm.huntItems = f.Gm.huntItems.Where(h => h.itemType != ItemType.RedKeycard).ToArray();
         var place = f.Gm.spherePointsGO[0].transform;
-        for (int i = 0; i < 20; i++) f.Gm.FinalSpawnCoinOrPowerup(place, false, true);
-        Assert.True(f.Gm.spawnedHuntThisStage);
-        Assert.Equal(20, f.Drops);
+        for (int i = 0; i < 40; i++)
+        {
+            f.Gm.spawnedHuntThisStage = false;
+            f.Gm.FinalSpawnCoinOrPowerup(place, false, true);
+            Assert.True(f.Gm.spawnedHuntThisStage);
+        }
         Assert.All(f.Gm.coinsAndPowerupsParent.Children, c => Assert.Equal("Coin", c.name));
+        Assert.InRange(f.Gm.coinsAndPowerupsParent.Children.Count(), 10, 30);
     }
 
     [Fact]

@@ -63,7 +63,10 @@ public class PickupTests
                 template = Template(f, "HeartPowerup");
                 break;
             case Pick.Shield: template = Template(f, "ShieldPowerup"); break;
-            case Pick.HuntItem: template = f.Gm.huntItems[(int)ItemType.RedKeycard].gameObject; break;
+            case Pick.HuntItem:
+                Hunt.hunt!.currentPlayerData.itemsNeeded = new() { ItemType.BlueKeycard, ItemType.RedKeycard, ItemType.BonsaiInTube };
+                template = f.Gm.huntItems[(int)ItemType.RedKeycard].gameObject;
+                break;
             case Pick.Weapon: template = Template(f, "WeaponPowerup"); break;
             case Pick.SlowMotion:
             case Pick.SlowMotionWhileSlowed:
@@ -233,6 +236,7 @@ public class PickupTests
         var t = f.Ship.transform;
         var at = t.position + t.up * RunTuning.RideHeight;
         var coin = Object.Instantiate(f.Gm.coin, at, t.rotation, f.Gm.coinsAndPowerupsParent);
+        Hunt.hunt!.currentPlayerData.itemsNeeded = new() { f.Gm.huntItems[0].itemType, ItemType.RedKeycard, ItemType.BlueKeycard };
         var item = Object.Instantiate(f.Gm.huntItems[0].gameObject, at, t.rotation, f.Gm.coinsAndPowerupsParent);
         f.Host.Step(3);
         Assert.True(coin.IsDestroyed);

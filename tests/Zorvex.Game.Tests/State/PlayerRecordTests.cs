@@ -279,10 +279,12 @@ public sealed class PlayerRecordTests : IDisposable
     public void A_merged_record_reaches_managers_that_start_after_the_load()
     {
         game.Play("desk");
-        CloudVariables.playerHuntData = "SHVudA==";
+        var saved = Zorvex.Game.Progression.Hunt.Hunt.Encode(new() { itemsNeeded = new() { ItemType.RedKeycard }, claimedDays = new() { 1 }, currentDay = 2 });
+        CloudVariables.playerHuntData = saved;
         CloudVariables.Save();
         game.Launch("laptop");
         game.Step(1);
-        Assert.Equal("SHVudA==", CloudVariables.playerHuntData);
+        Assert.Equal(saved, CloudVariables.playerHuntData);
+        Assert.Equal(2, Hunt.hunt!.currentPlayerData.currentDay);
     }
 }

@@ -1,7 +1,5 @@
 using Zorvex.Game.Run.Controller;
-using Zorvex.Game.Services.Analytics;
 using Zorvex.Game.State;
-using Zorvex.Game.Ui.Hud;
 using Zorvex.Platform.Scene;
 
 namespace Zorvex.Game.Progression.Rewards;
@@ -42,29 +40,9 @@ public sealed class GameModeReward : Behaviour
         var state = CloudVariables.RewardTier(Mode, tier + 1);
         if (state.Value != Claimable) return;
         state.Value = Claimed;
-        Pay();
+        Prize.Pay(coinReward, gemReward, transform.position, CoinSource, GemSource);
         CloudVariables.Save();
         Show(Claimed);
-    }
-
-    void Pay()
-    {
-        var wallet = Utils.utils;
-        var flights = UIEffectsSpawner.uIEffectsSpawner;
-        var analytics = MyAnalyticsService.analyticsService;
-        var from = transform.position;
-        if (gemReward > 0)
-        {
-            wallet?.AddGems(gemReward);
-            flights?.SpawnGems(gemReward, from);
-            analytics?.GemGain(gemReward, GemSource);
-        }
-        else if (coinReward > 0)
-        {
-            wallet?.AddCoins(coinReward);
-            flights?.SpawnCoins(coinReward, from);
-            analytics?.CoinGain(coinReward, CoinSource);
-        }
     }
 
     /// <summary>Shows the marks of a stored state.</summary>

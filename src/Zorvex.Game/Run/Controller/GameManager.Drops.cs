@@ -35,7 +35,12 @@ public sealed partial class GameManager
         bool coinBranch = (chanceForCoins - CurrentShip.luck > a && !onlyPowerups) || forceCoins;
         if (coinBranch)
         {
-            if (CheckIfCanSpawnHunt() && SpawnHuntItem(position, rotation)) return;
+            if (CheckIfCanSpawnHunt())
+            {
+                // A needed item without a template gives nothing, not a coin.
+                SpawnHuntItem(position, rotation);
+                return;
+            }
         }
         else
         {
@@ -198,14 +203,13 @@ public sealed partial class GameManager
 
     public void SpawnHuntItem(Transform spawnPosition) => SpawnHuntItem(spawnPosition.position, spawnPosition.rotation);
 
-    /// <summary>Places the next needed hunt item; false when there is none to place (the caller gives a coin).</summary>
-    bool SpawnHuntItem(Vector3 position, Quaternion rotation)
+    /// <summary>Places the next needed hunt item, when it has a template.</summary>
+    void SpawnHuntItem(Vector3 position, Quaternion rotation)
     {
         var t = GetHuntItemToSpawn();
-        if (t == null) return false;
+        if (t == null) return;
         spawnedHuntThisStage = true;
         Drop(t.gameObject, position, rotation, DropLifetime);
-        return true;
     }
 
     public void SpawnPowerupAfterReviveAD()

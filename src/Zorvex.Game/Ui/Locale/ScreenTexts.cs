@@ -80,6 +80,8 @@ public static class ScreenTexts
         ("reviveGift", new[] { "复活礼物", "REVIVE GIFT", "CADEAU", "GESCHENK", "REGALO", "復活ギフト", "부활 선물", "PREZENT", "PRESENTE", "PRESENTE", "ПОДАРОК", "REGALO" }),
         ("normal", new[] { "普通", "NORMAL", "NORMAL", "NORMAL", "NORMALE", "ノーマル", "일반", "NORMALNY", "NORMAL", "NORMAL", "ОБЫЧНЫЙ", "NORMAL" }),
         ("claimed", new[] { "已领取", "CLAIMED", "REÇU", "ERHALTEN", "RISCOSSO", "受取済み", "수령함", "ODEBRANO", "RESGATADO", "RECEBIDO", "ПОЛУЧЕНО", "RECLAMADO" }),
+        ("claim", new[] { "领取", "CLAIM", "RÉCUPÉRER", "ABHOLEN", "RISCUOTI", "受け取る", "받기", "ODBIERZ", "RESGATAR", "RECEBER", "ЗАБРАТЬ", "RECLAMAR" }),
+        ("missed", new[] { "错过", "MISSED", "MANQUÉ", "VERPASST", "PERSO", "見逃し", "놓침", "POMINIĘTO", "PERDIDO", "PERDIDO", "ПРОПУЩЕН", "PERDIDO" }),
         ("unlocked", new[] { "已解锁", "UNLOCKED", "DÉBLOQUÉ", "FREIGESCHALTET", "SBLOCCATO", "アンロック", "잠금 해제", "ODBLOKOWANO", "DESBLOQUEADO", "DESBLOQUEADO", "ОТКРЫТО", "DESBLOQUEADO" }),
     };
 
