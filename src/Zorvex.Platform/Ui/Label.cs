@@ -40,7 +40,10 @@ public sealed class Label : Graphic, ITextTarget
     IFontMetrics? builtMetrics;
     int builtGlyphEpoch = -1;
 
-    /// <summary>Bumped at every text assignment, so the window sees which labels need new glyphs.</summary>
+    /// <summary>
+    /// Bumped when an assignment changes the text, so the window sees which labels need new glyphs; a HUD that
+    /// sets the same text every frame costs the window nothing.
+    /// </summary>
     public int textVersion { get; private set; }
 
     public string text
@@ -49,8 +52,8 @@ public sealed class Label : Graphic, ITextTarget
         set
         {
             value ??= "";
+            if (!string.Equals(value, _text, StringComparison.Ordinal)) textVersion++;
             _text = value;
-            textVersion++;
         }
     }
 

@@ -88,6 +88,22 @@ public class TextTests
         Assert.All(label.GetLayout().lineWidths, w => Assert.True(w <= 300));
     }
 
+    [Fact]
+    public void A_label_counts_a_new_text_only_when_the_text_changes()
+    {
+        using var t = new TestScene();
+        var label = UiObjects.Create("label", UiObjects.CreateCanvas().transform, new(400, 100)).gameObject.AddComponent<Label>();
+        label.text = "<b>61</b> m";
+        int v = label.textVersion;
+        label.text = string.Concat("<b>6", "1</b> m");
+        Assert.Equal(v, label.textVersion);
+        label.text = "<b>62</b> m";
+        Assert.Equal(v + 1, label.textVersion);
+        label.text = null!;
+        Assert.Equal(v + 2, label.textVersion);
+        Assert.Equal("", label.text);
+    }
+
     [Theory]
     [InlineData('a', ScriptKind.Latin)]
     [InlineData('ł', ScriptKind.Latin)]
