@@ -118,6 +118,7 @@ public static class MainScene
         new GameObject("ReviewsManager").AddComponent<ReviewsManager>();
         new GameObject("AchievementsManager").AddComponent<AchievementsManager>();
         StateObjects.Build(menus, ships);
+        AdsScreens.Build(ship);
     }
 
     static FauxGravityAttractor BuildPlanet()

@@ -3,6 +3,7 @@ using Zorvex.Game.Run.Controller;
 using Zorvex.Game.Content;
 using Zorvex.Game.Run.Ship;
 using Zorvex.Game.Scene.Tuning;
+using Zorvex.Game.Services.Ads;
 using Zorvex.Game.Ui;
 using Zorvex.Game.Ui.Menus;
 using Zorvex.Game.Ui.Popups;
@@ -20,7 +21,7 @@ internal static class PopupScreens
     {
         menus.pauseMenu = BuildPause(gm, root);
         ship.gameOverMenu = BuildContinue(ship, root);
-        ship.finalGameOverMenu = BuildResult(gm, root);
+        ship.finalGameOverMenu = BuildResult(gm, ship, root);
     }
 
     static GameObject BuildPause(GameManager gm, Transform root)
@@ -89,7 +90,7 @@ internal static class PopupScreens
         ship.reviveGemsPrice = ScreenKit.Text("Price", revive.transform, "1", 60f, new Vector2(120, 90), new Vector2(420, 0));
         ship.reviveGemsPrice.color = Color.white;
         ship.reviveGemsPrice.fontStyle = FontStyle.Bold;
-        var close = ScreenKit.ButtonAt("NO THANKS", p, new Vector2(0, -380), ship.CloseContinueMenu, new Vector2(460, 120)).Localized("noThanks").Default();
+        var close = ScreenKit.ButtonAt("NO THANKS", p, new Vector2(0, -445), ship.CloseContinueMenu, new Vector2(460, 90)).Localized("noThanks").Default();
         var countdown = page.AddComponent<ContinueCountDown>();
         countdown.countdownText = seconds;
         countdown.skip = close;
@@ -116,7 +117,7 @@ internal static class PopupScreens
         return page;
     }
 
-    static GameObject BuildResult(GameManager gm, Transform root)
+    static GameObject BuildResult(GameManager gm, PlayerController ship, Transform root)
     {
         var (page, shade, panel) = ScreenKit.Popup("ResultPopup", root, new Vector2(940, 1200));
         var result = page.AddComponent<CompletePopup>();
@@ -139,8 +140,9 @@ internal static class PopupScreens
         result.textCoinScore.color = ScreenKit.Gold;
         var best = ScreenKit.Text("BestScore", p, "", 48f, new Vector2(800, 80), new Vector2(0, -270));
         page.AddComponent<BestScoreRefresh>().bestScore = best;
-        var ad = ScreenKit.ButtonAt("DOUBLE COINS", p, new Vector2(0, -150), () => { }, new Vector2(600, 130)).Localized("doubleCoins");
-        ad.interactable = false;
+        var ad = ScreenKit.ButtonAt("DOUBLE COINS", p, new Vector2(-225, -150), () => AdsInitializer.adsInitializer?.ShowDoubleCoinsReward(), new Vector2(420, 120)).Localized("doubleCoins");
+        ad.gameObject.SetActive(false);
+        ship.gameOverAds = ad.gameObject;
         result.textCoinAd = ScreenKit.LabelOf(ad)!;
         var replay = ScreenKit.ButtonAt("RESTART", p, new Vector2(-215, -420), result.RePlay, new Vector2(400, 150)).Localized("restart").Default();
         replay.onClick.Bind(gm.RestartGame);

@@ -34,7 +34,7 @@ public sealed partial class PlayerController
         var analytics = MyAnalyticsService.analyticsService;
         bestBeforeFinalEnd = StoredBest(mode);
 
-        AdsInitializer.adsInitializer?.gameOver50Coins?.SetActive(true);
+        AdsInitializer.adsInitializer?.OfferEndOfRun();
         int stage2 = gm != null && gm.scoreThresholds.Length > 1 ? gm.scoreThresholds[1] : int.MaxValue;
         var review = ReviewsManager.reviewsManager;
         if (s >= stage2 && s > CloudVariables.highScore && !requestedReviewThisSession && review != null)
