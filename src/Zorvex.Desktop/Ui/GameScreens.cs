@@ -51,6 +51,28 @@ internal static class GameScreens
                 Time.timeScale = 0f;
                 ship.finalGameOverMenu?.SetActive(true);
                 return true;
+            case "quests":
+                // One quest in progress, one to claim and one claimed.
+                if (Zorvex.Game.Progression.Quests.QuestGiver.questGiver is not { } giver) return false;
+                var set = ship.quests;
+                set[0].goal.currentAmount = Math.Max(1, set[0].goal.Target / 2);
+                set[1].goal.currentAmount = set[1].goal.Target;
+                set[2].goal.currentAmount = set[2].goal.Target;
+                set[2].claimed = true;
+                giver.SaveQuestProgress();
+                giver.LoadQuestProgress();
+                Find("QuestsPopup")?.SetActive(true);
+                return true;
+            case "questresult":
+                // A run that ends with coins and kills, through the real final end: the quest rows count up.
+                gm.StartGame();
+                gm.currentScore = 1250;
+                ship.currentGameCoins = 37;
+                ship.enemiesDestroyed = 12;
+                Time.timeScale = 0f;
+                ship.FinalGameOver();
+                ship.finalGameOverMenu?.SetActive(true);
+                return true;
             default: return false;
         }
     }

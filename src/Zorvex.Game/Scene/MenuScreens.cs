@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zorvex.Game.Presentation.Audio;
+using Zorvex.Game.Progression.Quests;
 using Zorvex.Game.Progression.Ships;
 using Zorvex.Game.Progression.Upgrades;
 using Zorvex.Game.Run.Controller;
@@ -24,7 +25,7 @@ internal static class MenuScreens
     /// <summary>The main menu's holder of the wallet counters.</summary>
     public const string WalletBlock = "Wallet";
 
-    public static void BuildMain(GameManager gm, MenusManager menus, Transform root, GameObject options)
+    public static void BuildMain(GameManager gm, MenusManager menus, Transform root, GameObject options, GameObject quests, QuestGiver giver)
     {
         var page = ScreenKit.Screen("MainMenu", root);
         var t = page.transform;
@@ -50,15 +51,13 @@ internal static class MenuScreens
         Wired<StartRunTutorial>(t, h => h.startRunTutorial = firstRun.gameObject);
         CameraHint(t, optionsButton.transform, options);
 
-        // The daily screens of later work: shown, greyed and wired to nothing until they exist.
         var later = Block("Later", t);
-        foreach (var (key, x) in new[] { ("quests", -350f) })
-            ScreenKit.ButtonAt(key.ToUpperInvariant(), later, new Vector2(x, 480), () => { }, new Vector2(320, 110)).Localized(key).interactable = false;
+        var questsButton = ScreenKit.ButtonAt("QUESTS", later, new Vector2(-350, 480), () => quests.SetActive(true), new Vector2(320, 110)).Localized("quests");
+        QuestScreens.Badge(questsButton, giver);
         var huntButton = ScreenKit.ButtonAt("HUNT", later, new Vector2(0, 480), () => { }, new Vector2(320, 110)).Localized("hunt");
         HuntScreens.WireButton(huntButton, HuntScreens.BuildHunt(root));
         var modesPopup = RewardScreens.BuildModes(gm, root);
         ScreenKit.ButtonAt("REWARDS", later, new Vector2(350, 480), () => modesPopup.SetActive(true), new Vector2(320, 110)).Localized("rewards");
-        ScreenKit.Text("Soon", later, "Coming soon", 40f, new Vector2(900, 60), new Vector2(0, 395)).Localized("soon").color = new Color(0.7f, 0.75f, 0.85f);
 
         menus.mainMenu = ScreenKit.Group(page,
             ScreenKit.SlideInOut(wallet.gameObject, new Vector2(0, ScreenKit.OffScreen)),

@@ -119,34 +119,34 @@ internal static class PopupScreens
 
     static GameObject BuildResult(GameManager gm, PlayerController ship, Transform root)
     {
-        var (page, shade, panel) = ScreenKit.Popup("ResultPopup", root, new Vector2(940, 1200));
+        var (page, shade, panel) = ScreenKit.Popup("ResultPopup", root, new Vector2(940, 1640));
         var result = page.AddComponent<CompletePopup>();
         result.backFade = shade;
         result.popupPanel = panel;
         var p = panel.transform;
-        result.cameraStuff = ScreenKit.Text("ScoreCaption", p, "SCORE", 64f, new Vector2(800, 100), new Vector2(0, 460)).Localized("score").gameObject;
-        result.snakeBodyIcons = ScreenKit.Text("SnakeCaption", p, "SNAKE", 64f, new Vector2(800, 100), new Vector2(0, 460)).Localized("snake").gameObject;
-        var banner = ScreenKit.Text("Banner", p, "SCORE", 72f, new Vector2(880, 90), new Vector2(0, 545));
+        result.cameraStuff = ScreenKit.Text("ScoreCaption", p, "SCORE", 64f, new Vector2(800, 100), new Vector2(0, 660)).Localized("score").gameObject;
+        result.snakeBodyIcons = ScreenKit.Text("SnakeCaption", p, "SNAKE", 64f, new Vector2(800, 100), new Vector2(0, 660)).Localized("snake").gameObject;
+        var banner = ScreenKit.Text("Banner", p, "SCORE", 72f, new Vector2(880, 90), new Vector2(0, 745));
         banner.color = ScreenKit.Gold;
         banner.fontStyle = FontStyle.Bold;
         var bannerBest = banner.gameObject.AddComponent<NewHighScoreGameOver>();
         bannerBest.scoreText = banner;
         bannerBest.animation = Pulse(banner.gameObject);
-        result.gameScore = ScreenKit.Text("Score", p, "0", 150f, new Vector2(880, 200), new Vector2(0, 320));
+        result.gameScore = ScreenKit.Text("Score", p, "0", 150f, new Vector2(880, 200), new Vector2(0, 520));
         result.gameScore.color = ScreenKit.Accent;
         result.gameScore.fontStyle = FontStyle.Bold;
-        ScreenKit.Text("CoinsCaption", p, "COINS", 56f, new Vector2(800, 90), new Vector2(0, 150)).Localized("coins");
-        result.textCoinScore = ScreenKit.Text("Coins", p, "0", 110f, new Vector2(800, 150), new Vector2(0, 40));
+        ScreenKit.Text("CoinsCaption", p, "COINS", 56f, new Vector2(800, 90), new Vector2(0, 350)).Localized("coins");
+        result.textCoinScore = ScreenKit.Text("Coins", p, "0", 110f, new Vector2(800, 150), new Vector2(0, 240));
         result.textCoinScore.color = ScreenKit.Gold;
-        var best = ScreenKit.Text("BestScore", p, "", 48f, new Vector2(800, 80), new Vector2(0, -270));
+        var best = ScreenKit.Text("BestScore", p, "", 48f, new Vector2(800, 80), new Vector2(0, -20));
         page.AddComponent<BestScoreRefresh>().bestScore = best;
-        var ad = ScreenKit.ButtonAt("DOUBLE COINS", p, new Vector2(-225, -150), () => AdsInitializer.adsInitializer?.ShowDoubleCoinsReward(), new Vector2(420, 120)).Localized("doubleCoins");
+        var ad = ScreenKit.ButtonAt("DOUBLE COINS", p, new Vector2(-225, 80), () => AdsInitializer.adsInitializer?.ShowDoubleCoinsReward(), new Vector2(420, 120)).Localized("doubleCoins");
         ad.gameObject.SetActive(false);
         ship.gameOverAds = ad.gameObject;
         result.textCoinAd = ScreenKit.LabelOf(ad)!;
-        var replay = ScreenKit.ButtonAt("RESTART", p, new Vector2(-215, -420), result.RePlay, new Vector2(400, 150)).Localized("restart").Default();
+        var replay = ScreenKit.ButtonAt("RESTART", p, new Vector2(-215, -680), result.RePlay, new Vector2(400, 150)).Localized("restart").Default();
         replay.onClick.Bind(gm.RestartGame);
-        var home = ScreenKit.ButtonAt("HOME", p, new Vector2(215, -420), result.ClosePanel, new Vector2(400, 150)).Localized("home");
+        var home = ScreenKit.ButtonAt("HOME", p, new Vector2(215, -680), result.ClosePanel, new Vector2(400, 150)).Localized("home");
         home.onClick.Bind(gm.GoToMainMenu);
         page.AddComponent<GoBackAndroid>().backMenuButton = home;
         return page;

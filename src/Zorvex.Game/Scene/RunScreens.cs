@@ -27,10 +27,13 @@ public static class RunScreens
 
         BuildHud(gm, ship, menus, root);
         var options = MenuScreens.BuildOptions(root);
-        MenuScreens.BuildMain(gm, menus, root, options);
-        // Over the menus: the options open from the main menu.
+        var (giver, quests) = QuestScreens.Build(ship, root);
+        MenuScreens.BuildMain(gm, menus, root, options, quests, giver);
+        // Over the menus: the options and the quests open from the main menu.
         options.transform.SetAsLastSibling();
+        quests.transform.SetAsLastSibling();
         PopupScreens.Build(gm, ship, menus, root);
+        QuestScreens.AddResultRows(giver, ship.finalGameOverMenu!);
         var quit = MenuScreens.BuildQuit(gm, menus, root);
         LevelUpScreens.Build(root, ship.currentSkin.transform);
 
@@ -40,7 +43,7 @@ public static class RunScreens
         gm.resumeGameCountdown = countdown;
 
         menus.inGameMenu.gameObject.SetActive(false);
-        gm.checkMenusIfActive = new[] { menus.pauseMenu, options, menus.shipsMenu.gameObject, quit };
+        gm.checkMenusIfActive = new[] { menus.pauseMenu, options, quests, menus.shipsMenu.gameObject, quit };
     }
 
     static void BuildHud(GameManager gm, PlayerController ship, MenusManager menus, Transform root)

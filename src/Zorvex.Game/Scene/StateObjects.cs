@@ -39,6 +39,7 @@ internal static class StateObjects
         utils.continueCountDown = continueOffer.GetComponent<ContinueCountDown>()!;
         utils.moreGemsPopup = PopupScreens.BuildMoreGems(continueOffer.transform.parent!, utils.continueCountDown);
         utils.huntMenu = menus.mainMenu.transform.parent!.Find("HuntPopup")!.GetComponent<HuntMenu>();
+        utils.questNotifications.AddRange(menus.mainMenu.GetComponentsInChildren<QuestNotification>(includeInactive: true));
         utils.shipsBack = menus.shipsMenu.GetComponent<GoBackAndroid>()!.backMenuButton!;
         utils.textToRefresh.AddRange(HudObjects.WalletCounters(menus.mainMenu.transform.Find(MenuScreens.WalletBlock)!, out var coinIcon, out var gemIcon));
         HudObjects.RewardFlights(coinIcon, gemIcon);
@@ -62,7 +63,6 @@ internal static class StateObjects
         ships.purchaseSound.clip = Sounds.Purchase;
         var mixer = Presentation.Audio.AudioManager.Instance?.audioMixer;
         if (mixer != null) ships.purchaseSound.outputAudioMixerGroup = mixer.FindMatchingGroups(SceneAudio.SoundGroup)[0];
-        new GameObject("Quest Giver").AddComponent<QuestGiver>();
         new GameObject("Cloud Save").AddComponent<CloudSaveInitializer>();
         new GameObject("Hunt").AddComponent<Hunt>();
     }

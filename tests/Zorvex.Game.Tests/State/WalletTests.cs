@@ -293,13 +293,18 @@ public sealed class WalletTests : IDisposable
     public void Saving_quest_progress_recounts_every_badge_shortly_after()
     {
         game.Play();
-        var badge = new Zorvex.Platform.Scene.GameObject("Badge").AddComponent<QuestNotification>();
-        Wallet.questNotifications.Add(badge);
+        var giver = QuestGiver.questGiver!;
+        var badge = Wallet.questNotifications.Single();
+        Assert.False(badge.notification.activeSelf);
+        var q = giver.player.quests[1];
+        q.goal.currentAmount = q.goal.Target;
+        int saves = giver.saves;
         Wallet.SaveQuestProgress();
-        Assert.Equal(1, QuestGiver.questGiver!.saves);
-        Assert.Equal(0, badge.checks);
+        Assert.Equal(saves + 1, giver.saves);
+        Assert.False(badge.notification.activeSelf);
         game.Host!.RunSeconds(0.2f);
-        Assert.Equal(1, badge.checks);
+        Assert.True(badge.notification.activeSelf);
+        Assert.Equal("1", badge.unclaimedQuestsText.text);
     }
 
     [Theory]

@@ -85,11 +85,30 @@ public sealed partial class PlayerController
     {
         var giver = QuestGiver.questGiver;
         if (giver == null) return;
-        foreach (var quest in quests)
-            if (quest != null && quest.isActive) GoalChecker(quest);
+        foreach (var quest in giver.player != null ? giver.player.quests : quests)
+        {
+            if (quest == null || !quest.isActive) continue;
+            GoalChecker(quest);
+            if (quest.goal.IsReached()) quest.Complete();
+        }
         giver.SaveQuestProgress();
     }
 
-    /// <summary>Counts this run toward one quest's goal; the goals are the quests' own, and count once they stand.</summary>
-    public void GoalChecker(Quest quest) { }
+    /// <summary>Counts this run toward one quest's goal, with the last run's score and coins just written.</summary>
+    public void GoalChecker(Quest quest)
+    {
+        var gm = GameManager.gameManager;
+        int s = gm != null ? (int)gm.currentScore : 0;
+        IReadOnlyList<int> t = gm?.scoreThresholds ?? Array.Empty<int>();
+        var goal = quest.goal;
+        var row = quest.questDescription;
+        if (goal.IsInARow) goal.CheckFailedInARow(row, currentGameCoins, s, t);
+        int stage = goal.Stage;
+        if (stage > 0)
+        {
+            if (s >= QuestGoal.Threshold(t, stage)) goal.StageReached(stage, row, Prefs.GetInt("scoreLastGame"), t);
+        }
+        else if (goal.goalType is GoalType.Coin or GoalType.CoinsInARow) goal.CoinPicked(row, currentGameCoins, Prefs.GetInt("coinsLastGame"));
+        else goal.DestroyedEnemies(row, enemiesDestroyed);
+    }
 }

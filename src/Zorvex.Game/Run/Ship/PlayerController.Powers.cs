@@ -72,7 +72,11 @@ public sealed partial class PlayerController
     }
 
     /// <summary>The in-a-row goals may step once more in the new run.</summary>
-    public void ResetQuests() { }
+    public void ResetQuests()
+    {
+        foreach (var q in quests)
+            if (q != null) q.goal.addedInARow = false;
+    }
 
     /// <summary>Slow motion, flight and impact last as long as the upgrade levels stored now say.</summary>
     public void ChangePowerupTimesBasedOnUpgrades()
