@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Zorvex.Game.Progression.Quests;
 using Zorvex.Game.State;
 using Zorvex.Platform.Hosting;
 using Zorvex.Platform.Logging;
@@ -132,7 +133,33 @@ public sealed class StoredFile
             // The merge's text rule may keep this machine's default over an odd loaded text.
             ReadsAs = null,
         },
+        new()
+        {
+            // The quest progress as the preferences hold it: its text is a record of its own, read by the quest giver.
+            Name = "quest progress",
+            PathOf = s => Path.Combine(s.Data, "quest-progress.json"),
+            WriteValid = s => File.WriteAllText(Path.Combine(s.Data, "quest-progress.json"),
+                new QuestsToLoad { questProgress = [2, 0, 1, 5] }.ToJson()),
+            Load = s =>
+            {
+                var values = ReadQuestProgress(s, warn: true);
+                return new Dictionary<string, string> { ["questsToLoad"] = "", ["questProgress"] = string.Join(",", values) };
+            },
+            Save = s => File.WriteAllText(Path.Combine(s.Data, "quest-progress.json"),
+                new QuestsToLoad { questProgress = ReadQuestProgress(s, warn: false) }.ToJson()),
+            EntryOf = _ => null,
+            IsFreeText = (_, _) => false,
+        },
     ];
+
+    /// <summary>The progress the quest giver keeps from the stored text, warning as it does: damage draws a fresh set, all at 0.</summary>
+    static List<int> ReadQuestProgress(StoredFileStand s, bool warn)
+    {
+        var text = File.ReadAllText(Path.Combine(s.Data, "quest-progress.json"));
+        var values = QuestsToLoad.ReadValues(text, QuestGiver.Slots, int.MaxValue, out var fault, out var duplicates);
+        if (warn && (fault ?? duplicates) is { } problem) Log.Warning($"The stored quest progress {problem}.");
+        return values ?? [0, 0, 0, 0];
+    }
 
     static string Describe(PreferencesStore p, string key)
     {

@@ -35,10 +35,14 @@ public sealed class QuestDescription : Behaviour
     /// <summary>The quest the row shows; null until the quest giver fills it.</summary>
     public Quest? quest;
 
-    // The language can change while the row shows its quest (it is often chosen only after the first frame).
-    protected override void Awake() => L.SelectedLocaleChanged += OnLocaleChanged;
+    // The language can change after the row was filled (it is often chosen only after the first frame).
+    protected override void OnEnable()
+    {
+        L.SelectedLocaleChanged += OnLocaleChanged;
+        OnLocaleChanged(null);
+    }
 
-    protected override void OnDestroy() => L.SelectedLocaleChanged -= OnLocaleChanged;
+    protected override void OnDisable() => L.SelectedLocaleChanged -= OnLocaleChanged;
 
     void OnLocaleChanged(Locale? _)
     {

@@ -199,22 +199,12 @@ public sealed partial class QuestGiver : Behaviour
     void RestoreProgress()
     {
         var set = Active;
-        var progress = ReadList(ProgressKey, out var fault, out var duplicates);
-        List<int>? claims = null;
+        var progress = QuestsToLoad.ReadValues(Prefs.GetString(ProgressKey, ""), set.Length, int.MaxValue, out var fault, out var duplicates);
         string? claimFault = null, claimDuplicates = null;
-        if (progress != null) claims = ReadList(ClaimedKey, out claimFault, out claimDuplicates);
+        var claims = progress == null ? null : QuestsToLoad.ReadValues(Prefs.GetString(ClaimedKey, ""), set.Length, 1, out claimFault, out claimDuplicates);
         if (progress == null || claims == null)
         {
             Fresh(progress == null ? ProgressKey : ClaimedKey, progress == null ? fault : claimFault);
-            return;
-        }
-        string? shape = null;
-        if (progress.Count != set.Length || claims.Count != set.Length) shape = $"holds {progress.Count} values for {set.Length} quests";
-        else if (progress.Any(p => p < 0)) shape = "holds a negative progress";
-        else if (claims.Any(c => c is not (0 or 1))) shape = "holds a claim that is neither 0 nor 1";
-        if (shape != null)
-        {
-            Fresh(ProgressKey, shape);
             return;
         }
         var noted = duplicates ?? claimDuplicates;
@@ -231,10 +221,6 @@ public sealed partial class QuestGiver : Behaviour
             q.questDescription?.ShowState();
         }
     }
-
-    /// <summary>The progress list of a stored record (the set's own list for the set); null when it is damaged.</summary>
-    static List<int>? ReadList(string key, out string? fault, out string? duplicates) =>
-        QuestsToLoad.Parse(Prefs.GetString(key, ""), out fault, out duplicates)?.questProgress;
 
     /// <summary>Writes each slot's progress and claim from the quests' own data.</summary>
     public void SaveQuestProgress()

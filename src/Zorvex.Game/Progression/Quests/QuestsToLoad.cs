@@ -59,6 +59,19 @@ public sealed class QuestsToLoad
         return result;
     }
 
+    /// <summary>
+    /// A stored list of one value per slot (progress, or claims as 0 and 1): <paramref name="count"/> values from 0 to
+    /// <paramref name="max"/>; null and why when the text is damaged or of another shape.
+    /// </summary>
+    public static List<int>? ReadValues(string text, int count, int max, out string? fault, out string? duplicates)
+    {
+        var values = Parse(text, out fault, out duplicates)?.questProgress;
+        if (values == null) return null;
+        if (values.Count != count) fault = $"holds {values.Count} values for {count} quests";
+        else if (values.Any(v => v < 0 || v > max)) fault = $"holds a value outside 0 to {max}";
+        return fault == null ? values : null;
+    }
+
     static bool ReadList(JsonNode? node, List<int> into)
     {
         if (node == null) return true;
