@@ -42,6 +42,10 @@ public class OptionsTests
         {
             Prefs.SetInt("cameraShakes", shakes);
             Prefs.SetInt("notifications", reminders);
+            // A later launch has its day's quests already: no new set re-arms the reminders.
+            Prefs.SetString("playerQuests", "{\"questsToLoad\":[0,1,2,3],\"questProgress\":[]}");
+            Prefs.SetString("playerQuestsProgress", "{\"questsToLoad\":[],\"questProgress\":[0,0,0,0]}");
+            Prefs.SetString("playerQuestsClaimed", "{\"questsToLoad\":[],\"questProgress\":[0,0,0,0]}");
             LocalNotifications.Schedule(new ScheduledNotification("Zorvex", "Come back", DateTime.Now.AddDays(1)));
         });
         Assert.Equal(allowed, Opt.cameraShake);
