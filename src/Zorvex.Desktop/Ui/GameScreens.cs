@@ -55,7 +55,7 @@ internal static class GameScreens
                 // One quest in progress, one to claim and one claimed.
                 if (Zorvex.Game.Progression.Quests.QuestGiver.questGiver is not { } giver) return false;
                 var set = ship.quests;
-                set[0].goal.currentAmount = Math.Max(1, set[0].goal.Target / 2);
+                set[3].goal.currentAmount = set[3].goal.Target / 2;
                 set[1].goal.currentAmount = set[1].goal.Target;
                 set[2].goal.currentAmount = set[2].goal.Target;
                 set[2].claimed = true;
