@@ -28,9 +28,6 @@ public sealed class MyAnalyticsService : Behaviour
     public void CoinGain(int howMuchWasGained, int coinSource) =>
         Send("coinGain", ("howMuchWasgained", howMuchWasGained), ("coinSource", coinSource));
 
-    public void GemGain(int howMuchWasGained, int gemSource) =>
-        Send("gemGain", ("howMuchWasgained", howMuchWasGained), ("gemSource", gemSource));
-
     public void EndRunScore(int score, int gameMode) =>
         Send("endRunScore", ("score", score), ("gameMode", gameMode));
 
