@@ -26,7 +26,7 @@ internal static class AdsScreens
 
         var result = ship.finalGameOverMenu!.GetComponent<CompletePopup>()!;
         var resultPanel = result.popupPanel.transform;
-        var fifty = ScreenKit.ButtonAt("+50 COINS", resultPanel, new Vector2(225, -150), ads.ShowGetMoreCoinsReward, new Vector2(420, 120)).Localized("plus50Coins");
+        var fifty = ScreenKit.ButtonAt("+50 COINS", resultPanel, new Vector2(225, 80), ads.ShowGetMoreCoinsReward, new Vector2(420, 120)).Localized("plus50Coins");
         fifty.gameObject.SetActive(false);
         ads.gameOver50Coins = fifty.gameObject;
         ads.gameOverCoinsText = result.textCoinScore;
