@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Zorvex.Desktop.Audio;
 using Zorvex.Desktop.Rendering;
@@ -12,12 +11,8 @@ using Zorvex.Platform.Storage;
 namespace Zorvex.Desktop;
 
 /// <summary>The window: runs the game's frame from raylib's clock, draws it, streams its sound.</summary>
-internal static partial class WindowHost
+internal static class WindowHost
 {
-    // Waits until the driver has drawn everything asked of it, so that the draw time includes the rasterising.
-    [LibraryImport("libGL.so.1")]
-    private static partial void glFinish();
-
     public static int Run(DesktopOptions o)
     {
         var data = DataFolder.Resolve(o.DataDir);
@@ -61,8 +56,8 @@ internal static partial class WindowHost
         Raylib.SetTargetFPS(fps);
 
         var frameTimes = new List<double>(4096);
-        var drawTimes = new List<double>(4096);
-        bool timeDraws = o.Stats;
+        var split = o.Stats ? new FrameSplit(o.Frames ?? 4096) : null;
+        renderer.split = split;
         var frameBytes = new List<long>(4096);
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
@@ -90,6 +85,7 @@ internal static partial class WindowHost
                     bytesBefore = bytesNow;
                 }
 
+                split?.Begin();
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
                 if (Raylib.IsWindowResized()) host.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 bool f = Raylib.IsWindowFocused();
@@ -102,16 +98,18 @@ internal static partial class WindowHost
 
                 host.Frame(dt);
                 audio.Pump(host.World);
+                split?.Mark(FrameSection.Game);
 
-                long drawStart = Stopwatch.GetTimestamp();
                 Raylib.BeginDrawing();
                 renderer.Draw(host.World);
                 if (!RenderChecks.Active) ui.Draw(host.World);
-                if (timeDraws) timeDraws = TimeDraw(drawStart, drawTimes);
+                split?.Mark(FrameSection.Ui);
                 frame++;
                 bool lastFrame = o.Frames is int n && frame >= n;
                 if (lastFrame && o.Screenshot != null && !Screenshot(o.Screenshot)) exitCode = 1;
                 Raylib.EndDrawing();
+                split?.Mark(FrameSection.Swap);
+                split?.End();
                 if (frame == 1 && o.Stats) firstFrameMs = SinceProcessStart();
                 if (lastFrame) break;
             }
@@ -125,14 +123,14 @@ internal static partial class WindowHost
             ui.Dispose();
             Raylib.CloseWindow();
         }
-        if (o.Stats) PrintStats(frameTimes, frameBytes, drawTimes, firstFrameMs);
+        if (split != null) PrintStats(frameTimes, frameBytes, split, firstFrameMs);
         return exitCode;
     }
 
-    /// <summary>The draw time figures of the second half, when they were taken.</summary>
-    static string DrawStats(List<double> draws)
+    /// <summary>The draw time figures of the second half: the scene's passes and the screens.</summary>
+    static string DrawStats(FrameSplit split)
     {
-        var d = draws.Skip(draws.Count / 2).OrderBy(x => x).ToArray();
+        var d = split.SampledFrames(split.Frames / 2).Select(split.DrawMs).OrderBy(x => x).ToArray();
         if (d.Length == 0) return "";
         double Q(double q) => d[Math.Min(d.Length - 1, (int)(d.Length * q))];
         return $", draw (second half) median {Q(0.5):F2} ms, p95 {Q(0.95):F2} ms";
@@ -155,20 +153,6 @@ internal static partial class WindowHost
         return ok;
     }
 
-    /// <summary>Adds the frame's draw time; false when the driver cannot be waited for here, which stops the timing.</summary>
-    static bool TimeDraw(long start, List<double> into)
-    {
-        Rlgl.DrawRenderBatchActive();
-        try { glFinish(); }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            into.Clear();
-            return false;
-        }
-        into.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-        return true;
-    }
-
     /// <summary>Milliseconds since the operating system started this process, runtime start-up included.</summary>
     static double SinceProcessStart()
     {
@@ -176,17 +160,19 @@ internal static partial class WindowHost
         return (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 
-    static void PrintStats(List<double> ms, List<long> bytes, List<double> draws, double firstFrameMs)
+    static void PrintStats(List<double> ms, List<long> bytes, FrameSplit split, double firstFrameMs)
     {
         Console.WriteLine($"first frame presented {firstFrameMs:F0} ms after process start");
         if (ms.Count == 0) { Console.WriteLine("frames: 0"); return; }
-        var sorted = ms.OrderBy(x => x).ToArray();
+        // The split frames wait for the driver: the times are of the others.
+        var sorted = ms.Where((_, i) => !FrameSplit.Sampled(i)).OrderBy(x => x).ToArray();
         double P(double q) => sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * q))];
         // The second half of the run: start-up loading is over by then.
         var steady = bytes.Skip(bytes.Count / 2).OrderBy(x => x).ToArray();
         long median = steady.Length > 0 ? steady[steady.Length / 2] : 0;
         Console.WriteLine($"frames: {ms.Count + 1}, frame time median {P(0.5):F2} ms, p95 {P(0.95):F2} ms, p99 {P(0.99):F2} ms, "
             + $"allocated per frame (second half) median {median} bytes, mean {(steady.Length > 0 ? steady.Average() : 0):F0} bytes"
-            + DrawStats(draws));
+            + DrawStats(split));
+        Console.WriteLine(split.Describe(split.Frames / 2));
     }
 }

@@ -18,7 +18,8 @@ using Transform = Zorvex.Platform.Scene.Transform;
 namespace Zorvex.Desktop.Rendering;
 
 /// <summary>
-/// Draws the scene from its cameras: sky, lit meshes, the planet grid, particles, then the screen pass.
+/// Draws the scene from its cameras: the lit meshes and the planet grid, the sky behind them, the see-through
+/// meshes, particles, then the screen pass.
 /// The game's space is left-handed, so Z is mirrored on the way to OpenGL; the mirror also turns the
 /// game's clockwise fronts into OpenGL's.
 /// </summary>
@@ -58,6 +59,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // The affector texture holds one material's array at a time.
     Material? affectorOwner;
     int affectorVersion;
+
+    /// <summary>Where the passes' time is counted, when --stats asks for it.</summary>
+    public FrameSplit? split;
 
     public SceneRenderer()
     {
@@ -110,6 +114,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 float radius = mat.HasFloat(ShaderProperties.MarkRadius) ? mat.GetFloat(ShaderProperties.MarkRadius) : 2.5f;
                 Mark(Upload(mesh, true), r.transform, ToGl(main.transform.position), count, radius);
             }
+        split?.Mark(FrameSection.Marks);
 
         world.FindObjectsOfType(cameras, false);
         foreach (var c in cameras)
@@ -140,6 +145,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginShaderMode(post.shader);
         Raylib.DrawTextureRec(screen.Texture, new Rectangle(0, 0, w, -h), Vector2.Zero, RlColor.White);
         Raylib.EndShaderMode();
+        split?.Mark(FrameSection.Post);
     }
 
     RenderTexture2D Target(GameRenderTexture t)
@@ -180,7 +186,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(camera);
         // The sky waits at the far plane until the first see-through mesh: drawn behind what is already
         // there, it shades only the pixels it shows, and whatever blends with it still finds it beneath.
-        var skybox = env.skybox;
+        bool opaque = true;
         foreach (var r in drawn)
         {
             var mesh = r.GetComponent<MeshFilter>()?.sharedMesh;
@@ -196,17 +202,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             }
             var uploaded = Upload(mesh, false);
-            if (skybox != null && (uploaded.seeThrough || LitShader.BaseColor(mat).a < 1f))
+            if (opaque && (uploaded.seeThrough || LitShader.BaseColor(mat).a < 1f))
             {
-                DrawSky(skybox);
-                skybox = null;
+                EndOpaque(env.skybox);
+                opaque = false;
             }
             lit.Draw(mat);
             Raylib.DrawMesh(uploaded.mesh, lit.material, model);
         }
-        if (skybox != null) DrawSky(skybox);
+        if (opaque) EndOpaque(env.skybox);
+        split?.Mark(FrameSection.Transparent);
         DrawParticles(world, ct, bendAmount, new Vector3(bendOrigin.X, bendOrigin.Y, bendOrigin.Z), bendFalloff);
+        split?.Mark(FrameSection.Particles);
         Raylib.EndMode3D();
+    }
+
+    /// <summary>The opaque meshes are drawn: the sky goes behind them.</summary>
+    void EndOpaque(Material? skybox)
+    {
+        split?.Mark(FrameSection.Opaque);
+        if (skybox != null) DrawSky(skybox);
+        split?.Mark(FrameSection.Sky);
     }
 
     /// <summary>The sky at the far plane, depth-tested (less or equal) against what is already drawn.</summary>
