@@ -31,6 +31,11 @@ internal static class GameScreens
             case "quit": Find("QuitPopup")?.SetActive(true); return true;
             case "rewards": Find("ModesPopup")?.SetActive(true); return true;
             case "hunt": Find("HuntPopup")?.SetActive(true); return true;
+            // The store's own question, through the review flow.
+            case "review":
+                if (Zorvex.Game.Services.Review.ReviewsManager.reviewsManager is not { } reviews) return false;
+                reviews.RequestAppReviews();
+                return true;
             case "levelup": Zorvex.Game.State.LevelManager.levelManager?.levelUpPopup.gameObject.SetActive(true); return true;
             case "ships":
                 menus.DeactivateMainMenu();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Zorvex.Game.Run.Controller;
 using Zorvex.Game.Run.Enemies;
 using Zorvex.Game.Run.Ship;
+using Zorvex.Game.Services.Review;
 using Zorvex.Game.State;
 using Zorvex.Platform.Physics;
 using Zorvex.Platform.Scene;
@@ -14,7 +15,8 @@ namespace Zorvex.Game.Autoplay;
 /// them toward drops and away from enemies and shots, with its own randomness from the seed. At a game over it
 /// revives when it can pay and declines otherwise, and after the result it goes home and starts the next run.
 /// Each run ends with one summary line on its writer, as does the run in progress when <see cref="Finish"/> is called.
-/// It only uses what a player's screens and keys reach: the mode starts, a steering hold, the revive, the decline, home.
+/// It only uses what a player's screens and keys reach: the mode starts, a steering hold, the revive, the decline,
+/// home, and "not now" to the store's rating question.
 /// </summary>
 public sealed class DemoPilot : Behaviour
 {
@@ -157,6 +159,8 @@ public sealed class DemoPilot : Behaviour
     {
         Report(finished: true);
         readWait = 0;
+        // The store's rating question over the result: not now.
+        if (ReviewsManager.reviewsManager?.dialog is { Asking: true } review) review.NotNow();
         ship.finalGameOverMenu?.SetActive(false);
         gm.GoToMainMenu();
         menuWait = menuFrames;

@@ -51,6 +51,18 @@ public static class Icons
         return c.WithAlpha(Edge(1f));
     });
 
+    /// <summary>A five-pointed star with straight edges (white, for the image's colour to tint), a point at the top.</summary>
+    public static Sprite Star(int size = 96) => Sprite.FromFunction("star", size, size, (u, v) =>
+    {
+        const float tip = 0.98f, notch = 0.4f, half = MathF.PI / 5f;
+        float x = u - 0.5f, y = v - 0.5f;
+        float r = MathF.Sqrt(x * x + y * y) * 2f;
+        // The angle from the nearest tip, 0 to 36 degrees, and the edge's radius there (a straight line from tip to notch).
+        float phi = MathF.Abs((MathF.Atan2(x, y) % (2f * half) + 3f * half) % (2f * half) - half);
+        float edge = tip * notch * MathF.Sin(half) / (tip * MathF.Sin(phi) + notch * MathF.Sin(half - phi));
+        return Color.white.WithAlpha(Math.Clamp((edge - r) * size * 0.5f, 0f, 1f));
+    });
+
     /// <summary>A padlock: a round shackle over a square body.</summary>
     public static Sprite Lock(int size = 64) => Sprite.FromFunction("lock", size, size, (u, v) =>
     {

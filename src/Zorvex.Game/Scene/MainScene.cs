@@ -12,7 +12,6 @@ using Zorvex.Game.Run.Ship;
 using Zorvex.Game.Run.Snake;
 using Zorvex.Game.Scene.Tuning;
 using Zorvex.Game.Services.Haptics;
-using Zorvex.Game.Services.Review;
 using Zorvex.Game.Ui.Menus;
 using Zorvex.Platform;
 using Zorvex.Platform.Physics;
@@ -115,10 +114,11 @@ public static class MainScene
         gmObject.SetActive(true);
 
         SceneAudio.Build();
-        new GameObject("ReviewsManager").AddComponent<ReviewsManager>();
         new GameObject("AchievementsManager").AddComponent<AchievementsManager>();
         StateObjects.Build(menus, ships);
         AdsScreens.Build(ship);
+        // The store's question stands over everything the game shows.
+        ReviewScreens.Build(ship.gameOverMenu!.transform.parent!);
     }
 
     static FauxGravityAttractor BuildPlanet()

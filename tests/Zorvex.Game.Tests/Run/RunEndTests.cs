@@ -101,10 +101,10 @@ public class RunEndTests
         using var f = new RunFixture(normalBest: best);
         var reviews = ReviewsManager.reviewsManager!;
         End(f, mode, score);
-        Assert.Equal(asked ? 1 : 0, reviews.requests);
+        Assert.Equal(asked ? 1 : 0, reviews._reviewManager!.Requests);
         f.Gm.RestartGame();
         End(f, mode, 10_000f);
-        Assert.Equal(1, reviews.requests);
+        Assert.Equal(1, reviews._reviewManager!.Requests);
     }
 
     [Theory]

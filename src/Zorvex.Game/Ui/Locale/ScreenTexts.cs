@@ -92,6 +92,9 @@ public static class ScreenTexts
         ("claim", new[] { "领取", "CLAIM", "RÉCUPÉRER", "ABHOLEN", "RISCUOTI", "受け取る", "받기", "ODBIERZ", "RESGATAR", "RECEBER", "ЗАБРАТЬ", "RECLAMAR" }),
         ("missed", new[] { "错过", "MISSED", "MANQUÉ", "VERPASST", "PERSO", "見逃し", "놓침", "POMINIĘTO", "PERDIDO", "PERDIDO", "ПРОПУЩЕН", "PERDIDO" }),
         ("unlocked", new[] { "已解锁", "UNLOCKED", "DÉBLOQUÉ", "FREIGESCHALTET", "SBLOCCATO", "アンロック", "잠금 해제", "ODBLOKOWANO", "DESBLOQUEADO", "DESBLOQUEADO", "ОТКРЫТО", "DESBLOQUEADO" }),
+        ("reviewTitle", new[] { "喜欢 Zorvex 吗？", "Enjoying Zorvex?", "Vous aimez Zorvex ?", "Gefällt dir Zorvex?", "Ti piace Zorvex?", "Zorvexを楽しんでいますか？", "Zorvex가 마음에 드시나요?", "Podoba ci się Zorvex?", "Curtindo o Zorvex?", "Está a gostar do Zorvex?", "Нравится Zorvex?", "¿Te gusta Zorvex?" }),
+        ("reviewAsk", new[] { "点击星星，在商店为它评分。", "Tap a star to rate it on the store.", "Touchez une étoile pour le noter sur la boutique.", "Tippe auf einen Stern, um es im Store zu bewerten.", "Tocca una stella per valutarlo nello store.", "星をタップしてストアで評価してください。", "별을 눌러 스토어에서 평가해 주세요.", "Dotknij gwiazdki, aby ocenić grę w sklepie.", "Toque em uma estrela para avaliá-lo na loja.", "Toque numa estrela para o avaliar na loja.", "Коснитесь звезды, чтобы оценить игру в магазине.", "Toca una estrella para valorarlo en la tienda." }),
+        ("notNow", new[] { "以后再说", "NOT NOW", "PLUS TARD", "SPÄTER", "PIÙ TARDI", "あとで", "나중에", "NIE TERAZ", "AGORA NÃO", "AGORA NÃO", "НЕ СЕЙЧАС", "AHORA NO" }),
     };
 
     /// <summary>Gives the localisation service the table (each new host starts it afresh).</summary>
