@@ -36,6 +36,7 @@ internal static class GameScreens
                 if (Zorvex.Game.Services.Review.ReviewsManager.reviewsManager is not { } reviews) return false;
                 reviews.RequestAppReviews();
                 return true;
+            case "shop": Find("ShopPopup")?.SetActive(true); return true;
             case "levelup": Zorvex.Game.State.LevelManager.levelManager?.levelUpPopup.gameObject.SetActive(true); return true;
             case "ships":
                 menus.DeactivateMainMenu();

@@ -58,6 +58,8 @@ internal static class MenuScreens
         HuntScreens.WireButton(huntButton, HuntScreens.BuildHunt(root));
         var modesPopup = RewardScreens.BuildModes(gm, root);
         ScreenKit.ButtonAt("REWARDS", later, new Vector2(350, 480), () => modesPopup.SetActive(true), new Vector2(320, 110)).Localized("rewards");
+        ShopScreens.BuildShop(root, later, new Vector2(0, 345), giver);
+        ShopScreens.BuildRenewal(later, new Vector2(0, 250));
 
         menus.mainMenu = ScreenKit.Group(page,
             ScreenKit.SlideInOut(wallet.gameObject, new Vector2(0, ScreenKit.OffScreen)),
@@ -98,7 +100,7 @@ internal static class MenuScreens
     /// A component that acts each time its screen shows, on a holder of its own under the screen, wired before it
     /// first wakes.
     /// </summary>
-    static T Wired<T>(Transform screen, Action<T> wire) where T : Behaviour, new()
+    internal static T Wired<T>(Transform screen, Action<T> wire) where T : Behaviour, new()
     {
         var holder = UiObjects.Create(typeof(T).Name, screen, Vector2.Zero).gameObject;
         holder.SetActive(false);

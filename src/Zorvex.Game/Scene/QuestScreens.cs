@@ -30,8 +30,6 @@ internal static class QuestScreens
         giver.questsStage3 = QuestTuning.Pool(3);
         giver.questsStage4 = QuestTuning.Pool(4);
         giver.questsStage5 = QuestTuning.Pool(5);
-        // A set drawn anew makes the daily gift available again: the gift's screen, when it comes, shows this sign.
-        giver.menuNotification = ScreenKit.Hidden("Shop Notification");
 
         var (page, shade, panel) = ScreenKit.Popup("QuestsPopup", root, new Vector2(980, 1060));
         var popup = page.AddComponent<DefultPopup>();

@@ -1,3 +1,4 @@
+using Zorvex.Game.Progression.Rewards;
 using Zorvex.Game.Progression.Ships;
 using Zorvex.Game.Run.Controller;
 using Zorvex.Platform.Services;
@@ -34,6 +35,8 @@ public static class CloudVariables
     static readonly SavedInt[] oReward = Tiers("o");
     static readonly SavedInt highScoreOrbitalVar = new("highScoreOrbital", ConflictRule.Highest, 0);
     static readonly SavedInt highScoreTurretVar = new("highScoreTurret", ConflictRule.Highest, 0);
+    // Shared by the devices of one record, so that each period renews the hunt once, whichever device renews it.
+    static readonly SavedText lastRewardDateVar = new("lastRewardDate", ConflictRule.Latest, "", DailyReward.LaterMoment);
 
     static SavedInt[] Tiers(string mode) =>
         Enumerable.Range(1, 4).Select(i => new SavedInt($"{mode}{i}reward", ConflictRule.Highest, 0)).ToArray();
@@ -95,4 +98,6 @@ public static class CloudVariables
     public static int o4reward { get => oReward[3].Value; set => oReward[3].Value = value; }
     public static int highScoreOrbital { get => highScoreOrbitalVar.Value; set => highScoreOrbitalVar.Value = value; }
     public static int highScoreTurret { get => highScoreTurretVar.Value; set => highScoreTurretVar.Value = value; }
+    /// <summary>The moment of the last daily renewal on any device of the record, UTC in ISO 8601; "" before the first.</summary>
+    public static string lastRewardDate { get => lastRewardDateVar.Value; set => lastRewardDateVar.Value = value; }
 }

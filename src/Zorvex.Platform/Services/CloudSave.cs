@@ -20,9 +20,6 @@ public static class CloudSave
     /// <summary>Frames between the start of the layer and the end of its first load; 0 = during the start itself.</summary>
     public static int LoadDelayFrames { get; set; }
 
-    /// <summary>The clock of the change times (tests set it).</summary>
-    public static Func<DateTime> Clock { get; set; } = () => DateTime.UtcNow;
-
     static CloudSave() => StaticInstances.RegisterReset(Close);
 
     public static IReadOnlyList<SavedVariable> Declared => declared;
@@ -70,7 +67,7 @@ public static class CloudSave
     {
         SignInFails = false;
         LoadDelayFrames = 0;
-        Clock = () => DateTime.UtcNow;
+        Timing.Clock.UseSystem();
     }
 
     public static event Action<bool> LoadFinished

@@ -161,7 +161,7 @@ public sealed class CloudSaveLayer
     /// <summary>Stores the whole record on the device and, when cloud saving is on and signed in, uploads it.</summary>
     public void Save()
     {
-        Stage(CloudSave.Clock().ToUniversalTime().Ticks);
+        Stage(Timing.Clock.UtcNow.Ticks);
         WriteRecord(DeviceId, true);
     }
 
@@ -273,7 +273,7 @@ public sealed class CloudSaveLayer
     internal void Merge(Dictionary<string, RecordEntry> loaded)
     {
         foreach (var d in CloudSave.Declared) Live(d);
-        Stage(CloudSave.Clock().ToUniversalTime().Ticks);
+        Stage(Timing.Clock.UtcNow.Ticks);
         foreach (var (key, l) in loaded)
         {
             if (!record.TryGetValue(key, out var local))

@@ -5,6 +5,7 @@ using Zorvex.Game.Progression.Ships;
 using Zorvex.Game.State;
 using Zorvex.Platform.Logging;
 using Zorvex.Platform.Services;
+using Zorvex.Platform.Timing;
 
 namespace Zorvex.Game.Tests.State;
 
@@ -24,7 +25,7 @@ public sealed class PlayerRecordTests : IDisposable
         "zx1reward", "zx2reward", "zx3reward", "zx4reward", "rs1reward", "rs2reward", "rs3reward", "rs4reward",
         "hardcore1reward", "hardcore2reward", "hardcore3reward", "hardcore4reward",
         "t1reward", "t2reward", "t3reward", "t4reward", "o1reward", "o2reward", "o3reward", "o4reward",
-        "highScoreOrbital", "highScoreTurret",
+        "highScoreOrbital", "highScoreTurret", "lastRewardDate",
     };
 
     [Fact]
@@ -36,7 +37,7 @@ public sealed class PlayerRecordTests : IDisposable
         Assert.Equal(Keys, declared);
         foreach (var key in Keys)
         {
-            object expected = key switch { "ownedShips" or "playerHuntData" => "0", "selectedColor" => 1, _ => 0 };
+            object expected = key switch { "ownedShips" or "playerHuntData" => "0", "lastRewardDate" => "", "selectedColor" => 1, _ => 0 };
             Assert.Equal(expected, Property(key).GetValue(null));
         }
     }
@@ -70,7 +71,7 @@ public sealed class PlayerRecordTests : IDisposable
     {
         var t = new TheoryData<string>();
         foreach (var k in Keys)
-            if (k is not ("ownedShips" or "playerHuntData")) t.Add(k);
+            if (k is not ("ownedShips" or "playerHuntData" or "lastRewardDate")) t.Add(k);
         return t;
     }
 
@@ -227,12 +228,12 @@ public sealed class PlayerRecordTests : IDisposable
     public void The_selected_ship_changed_later_wins_the_merge_and_equal_times_take_the_cloud_one(int laterBySeconds, int expected)
     {
         var t = new DateTime(2026, 12, 1, 12, 0, 0, DateTimeKind.Utc);
-        CloudSave.Clock = () => t;
+        Clock.Set(t);
         game.Play("desk");
         CloudVariables.selectedShip = 3;
         CloudVariables.Save();
         CloudSave.SignInFails = true;
-        CloudSave.Clock = () => t.AddSeconds(laterBySeconds);
+        Clock.Set(t.AddSeconds(laterBySeconds));
         game.Play("laptop");
         CloudVariables.selectedShip = 5;
         CloudVariables.Save();

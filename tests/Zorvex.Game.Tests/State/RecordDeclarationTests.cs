@@ -22,7 +22,7 @@ public sealed class RecordDeclarationTests
             game.GetType(typeof(CloudVariables).FullName!)!.GetMethod(nameof(CloudVariables.Declare))!.Invoke(null, null);
             var declared = (System.Collections.ICollection)platform.GetType(typeof(CloudSave).FullName!)!
                 .GetProperty(nameof(CloudSave.Declared))!.GetValue(null)!;
-            Assert.Equal(39, declared.Count);
+            Assert.Equal(40, declared.Count);
         }
         finally { context.Unload(); }
     }

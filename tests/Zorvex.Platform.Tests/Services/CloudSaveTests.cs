@@ -1,6 +1,7 @@
 using Zorvex.Platform.Logging;
 using Zorvex.Platform.Services;
 using Zorvex.Platform.Storage;
+using Zorvex.Platform.Timing;
 using static Zorvex.Platform.Tests.Services.CloudStand;
 
 namespace Zorvex.Platform.Tests.Services;
@@ -272,7 +273,7 @@ public sealed class CloudSaveTests : IDisposable
     public void Latest_keeps_the_local_value_only_when_it_changed_later(int loadedOffsetSeconds, int expected)
     {
         var now = new DateTime(2026, 12, 1, 12, 0, 0, DateTimeKind.Utc);
-        CloudSave.Clock = () => now;
+        Clock.Set(now);
         stand.Open();
         TestRecord.Ship.Value = 3;
         CloudSave.Save();

@@ -54,7 +54,7 @@ public sealed partial class QuestGiver : Behaviour
     protected override void Start()
     {
         loads++;
-        if (!Prefs.HasKey(SetKey)) AcceptQuest();
+        if (!Prefs.HasKey(SetKey)) DrawSet(renewal: false, remind: true);
         else if (LoadQuests()) RestoreProgress();
         HasStarted = true;
     }
@@ -76,18 +76,22 @@ public sealed partial class QuestGiver : Behaviour
 
     public Quest[] GetQuestsToReturnSaved() => PoolFor(Prefs.GetInt(SavedScoreKey, 0));
 
-    /// <summary>Draws and shows a new set: the daily renewal, a first launch, or a saved set that was left unfinished.</summary>
-    public void AcceptQuest() => DrawSet(renewal: true);
+    /// <summary>Draws and shows the new set of a daily renewal, which opens the daily gift again.</summary>
+    public void AcceptQuest() => DrawSet(renewal: true, remind: true);
 
     /// <summary>
-    /// A new set. Only a renewal makes the daily gift available again: a set drawn in place of damaged data must
-    /// not hand out a gift already taken.
+    /// A new set. Only a renewal makes the daily gift available again: the gift lives in the player record, so a
+    /// set drawn on a device without quest data (a first launch, a reinstall, a second machine) or in place of
+    /// damaged data must not hand out a gift already taken in this period.
     /// </summary>
-    void DrawSet(bool renewal)
+    void DrawSet(bool renewal, bool remind)
     {
-        if (renewal) CloudVariables.dailyQuestClaimed = 0;
-        if (menuNotification != null && renewal) menuNotification.SetActive(true);
-        if (renewal) CloudVariables.Save();
+        if (renewal)
+        {
+            CloudVariables.dailyQuestClaimed = 0;
+            menuNotification?.SetActive(true);
+            CloudVariables.Save();
+        }
         Prefs.SetString(ProgressKey, "");
         Prefs.SetString(SetKey, "");
         Prefs.SetInt("scoreLastGame", 0);
@@ -108,7 +112,7 @@ public sealed partial class QuestGiver : Behaviour
         }
         SetActive(set);
         SaveQuestProgress();
-        if (renewal) NotificationsManager.notificationsManager?.SendNotifications();
+        if (remind) NotificationsManager.notificationsManager?.SendNotifications();
     }
 
     /// <summary>Four distinct positions of a pool of <paramref name="n"/>, every ordered choice equally likely.</summary>
@@ -155,7 +159,7 @@ public sealed partial class QuestGiver : Behaviour
         {
             // A draw that never finished (the game stopped between its writes): draw it again, whole.
             Log.Warning($"The stored quest set was left unfinished; a new set is drawn.");
-            AcceptQuest();
+            DrawSet(renewal: false, remind: true);
             return false;
         }
         var pool = GetQuestsToReturnSaved();
@@ -186,7 +190,7 @@ public sealed partial class QuestGiver : Behaviour
     void Fresh(string key, string? fault)
     {
         Log.Warning($"The stored \"{key}\" {fault ?? "is missing"}; a new quest set is drawn, and nothing claimed is paid again.");
-        DrawSet(renewal: false);
+        DrawSet(renewal: false, remind: false);
     }
 
     /// <summary>Restores each slot's progress and claim from the preferences; damaged data draws a fresh set.</summary>

@@ -2,6 +2,7 @@ using Zorvex.Game.Ui.Locale;
 using Zorvex.Platform.Scene;
 using Zorvex.Platform.Services;
 using Zorvex.Platform.Storage;
+using Zorvex.Platform.Timing;
 
 namespace Zorvex.Game.Services.Notifications;
 
@@ -39,7 +40,7 @@ public sealed class NotificationsManager : Behaviour
     {
         if (Prefs.GetInt("notifications", 1) == 0) return;
         LocalNotifications.CancelAll();
-        var now = DateTime.Now;
+        var now = Clock.Now;
         foreach (var h in HoursAhead) LocalNotifications.Schedule(new ScheduledNotification(Title, LocalizeNotification(), now.AddHours(h)));
     }
 
