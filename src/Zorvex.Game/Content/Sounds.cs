@@ -15,7 +15,15 @@ public static class Sounds
     public static AudioClip StartWhoosh => Get("Start Whoosh", 1.3, b => Whoosh(b, rising: true));
     public static AudioClip StopHeadStart => Get("Stop Head Start", 0.9, b => Whoosh(b, rising: false));
     public static AudioClip Zap => Get("Zap", 0.5, Zap_);
-    public static AudioClip Explosion => Get("Explosion", 1.2, Explosion_);
+    public static AudioClip Explosion => Get("Explosion", 1.0, Explosion_);
+    /// <summary>The ship's shot: a short falling square blip, short enough to end with its muzzle flash.</summary>
+    public static AudioClip Laser => Get("Laser", 0.11, Laser_);
+    /// <summary>A shot meeting an enemy or a shield: a dry metallic tick.</summary>
+    public static AudioClip LaserHit => Get("Laser Hit", 0.14, LaserHit_);
+    /// <summary>A collected coin: two quick bright notes.</summary>
+    public static AudioClip Coin => Get("Coin", 0.32, Coin_);
+    /// <summary>A taken power-up: a rising shimmer.</summary>
+    public static AudioClip Pickup => Get("Pickup", 0.5, Pickup_);
     /// <summary>The meteor mini-game's end: a deep boom under a falling tone.</summary>
     public static AudioClip PlayerDeath => Get("Player Death", 1.6, PlayerDeath_);
 
@@ -123,6 +131,30 @@ public static class Sounds
         float hz = 300 + 900 * (Synth.Noise(31, seg) * 0.5f + 0.5f);
         float sq = Synth.Wave(Synth.SquareTable, hz * t);
         return (sq * 0.6f + Synth.Noise(32, k) * 0.4f) * MathF.Exp((float)(-t / 0.15));
+    });
+
+    static void Laser_(float[] b) => Synth.Add(b, 0, b.Length, false, (k, t) =>
+        Synth.Wave(Synth.SquareTable, 1500 * t - 4000 * t * t) * MathF.Exp((float)(-t / 0.035)));
+
+    static void LaserHit_(float[] b) => Synth.Add(b, 0, b.Length, false, (k, t) =>
+        (MathF.Sin((float)(2 * Math.PI * 2600 * t)) * 0.6f + Synth.Noise(51, k) * 0.8f) * MathF.Exp((float)(-t / 0.025)));
+
+    static void Coin_(float[] b)
+    {
+        float[] hz = { Synth.MidiToHz(88), Synth.MidiToHz(95) };
+        for (int n = 0; n < 2; n++)
+        {
+            float f = hz[n];
+            Synth.Add(b, n * 0.07, (int)((n == 0 ? 0.07 : 0.25) * Synth.Rate), false, (k, t) =>
+                Synth.Wave(Synth.SineTable, f * t) * MathF.Exp((float)(-t / 0.08)));
+        }
+    }
+
+    static void Pickup_(float[] b) => Synth.Add(b, 0, b.Length, false, (k, t) =>
+    {
+        double hz = 600 + 1400 * t / 0.5;
+        float tremolo = 0.6f + 0.4f * MathF.Sin((float)(2 * Math.PI * 24 * t));
+        return Synth.Wave(Synth.SawTable, hz * t) * tremolo * Synth.Adsr(t, 0.3, 0.02f, 0.1f, 0.7f, 0.18f);
     });
 
     static void PlayerDeath_(float[] b)

@@ -6,7 +6,7 @@ using Zorvex.Platform.Scene;
 
 namespace Zorvex.Game.Scene;
 
-/// <summary>The scene's sound: the mixer, the audio manager with the interface sounds, the stage music, the ship's sounds.</summary>
+/// <summary>The scene's sound: the mixer, the audio manager with the interface sounds, the stage music, the ship's, the hazards' and the effects' sounds.</summary>
 public static class SceneAudio
 {
     public const string MusicGroup = "Music";
@@ -51,6 +51,44 @@ public static class SceneAudio
 
         ShipSounds(sound);
         HazardSounds(sound);
+        EffectSounds(sound);
+    }
+
+    /// <summary>Volumes (0 to 1) of the pooled effects' sounds: the shot, which comes several times a second, lowest.</summary>
+    public const float ShotVolume = 0.3f, HitVolume = 0.35f, KillVolume = 0.6f, CoinVolume = 0.45f, PickupVolume = 0.5f;
+
+    /// <summary>
+    /// The shots, hits, kills and pickups sound from their pooled effects: each template carries a sound that starts
+    /// when a play shows the instance and ends when the pool puts it away, so one effect never has more voices than
+    /// its pool has instances, however fast it is played.
+    /// </summary>
+    static void EffectSounds(AudioMixerGroup group)
+    {
+        var pools = Presentation.Effects.ParticlePoolManager.particlePoolManager;
+        if (pools == null) return;
+        EffectSound(pools.muzzleFlashEffect, "Shot", Sounds.Laser, ShotVolume, group);
+        EffectSound(pools.laserMuzzlePurple, "Shot", Sounds.Laser, ShotVolume, group);
+        EffectSound(pools.laserImpactEffectPool, "Laser Hit", Sounds.LaserHit, HitVolume, group);
+        EffectSound(pools.obstacleDestructionExplosionPool, "Explosion", Sounds.Explosion, KillVolume, group);
+        EffectSound(pools.coinsImpactEffectPool, "Coin", Sounds.Coin, CoinVolume, group);
+        EffectSound(pools.powerupPickupEffectPool, "Pickup", Sounds.Pickup, PickupVolume, group);
+    }
+
+    static void EffectSound(Presentation.Effects.EffectPool? pool, string name, AudioClip clip, float volume, AudioMixerGroup group)
+    {
+        if (pool?.particleEffectPrefab is not { } template) return;
+        var source = Source(template.transform, name, clip, group);
+        source.volume = volume;
+        source.playOnAwake = true;
+        source.gameObject.AddComponent<AudioVolumeRandom>().audioSource = source;
+        PauseWithGame(source);
+    }
+
+    /// <summary>A sound of the run holds over the pause screen and goes on at the resume.</summary>
+    static void PauseWithGame(AudioSource source)
+    {
+        if (source.GetComponent<Run.Controller.StopOnPause>() == null)
+            source.gameObject.AddComponent<Run.Controller.StopOnPause>().audioSource = source;
     }
 
     /// <summary>The hazards' sounds go through the effects group like the ship's; their templates are in the spawner's tables.</summary>
@@ -64,9 +102,7 @@ public static class SceneAudio
                     if (s.enemyToSpawn?.GetComponentInChildren<Run.Enemies.ContactEffect>(includeInactive: true)?.audioEffect is { } source)
                     {
                         source.outputAudioMixerGroup = group;
-                        // A strike heard over the pause screen would be out of place.
-                        if (source.GetComponent<Run.Controller.StopOnPause>() == null)
-                            source.gameObject.AddComponent<Run.Controller.StopOnPause>().audioSource = source;
+                        PauseWithGame(source);
                     }
     }
 

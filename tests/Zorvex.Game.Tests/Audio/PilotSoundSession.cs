@@ -27,6 +27,10 @@ public sealed class PilotSoundSession
     public readonly List<(string name, int frame)> SoundStarts = new();
     /// <summary>Frames on which a sound of the effects group was playing after the frame.</summary>
     public readonly HashSet<int> SoundFrames = new();
+    /// <summary>Frames on which the ship fired, killed or took a coin, by the run's own counts.</summary>
+    public readonly List<int> ShotFrames = new(), KillFrames = new(), CoinFrames = new();
+    /// <summary>The most sources of one name playing at once in any frame.</summary>
+    public readonly Dictionary<string, int> MostVoices = new();
     public int PauseFrame = -1, ResumeFrame = -1;
     /// <summary>The game time after each frame: the crossfades run on it.</summary>
     public readonly float[] GameTime;
@@ -45,7 +49,7 @@ public sealed class PilotSoundSession
             game.Host.AudioOut = capture;
             DemoPilot.Attach(GameMode.Normal, seed, TextWriter.Null);
             var playing = new Dictionary<AudioSource, float>();
-            int song = -2, runStart = -1, pauseAsked = -1;
+            int song = -2, runStart = -1, pauseAsked = -1, shots = 0, kills = 0, coins = 0;
             for (int frame = 0; frame < frames; frame++)
             {
                 if (frame == ClickFrame) Options.options!.VibrationToggle();
@@ -65,6 +69,11 @@ public sealed class PilotSoundSession
                 if (runStart < 0 && gm.gameStarted) runStart = frame;
                 if (pauseAsked >= 0 && Time.timeScale == 0f && PauseFrame < 0) PauseFrame = frame;
                 if (Time.timeScale != 0f && PauseFrame >= 0 && ResumeFrame < 0) ResumeFrame = frame;
+                var ship = Zorvex.Game.Run.Ship.PlayerController.playerController!;
+                if (ship.shotsFired > shots) ShotFrames.Add(frame);
+                if (ship.enemiesDestroyed > kills) KillFrames.Add(frame);
+                if (ship.currentGameCoins > coins) CoinFrames.Add(frame);
+                (shots, kills, coins) = (ship.shotsFired, ship.enemiesDestroyed, ship.currentGameCoins);
                 Watch(AudioEngine.For(game.Host.World), frame, playing);
             }
             Assert.True(capture.Complete());
@@ -76,15 +85,18 @@ public sealed class PilotSoundSession
     void Watch(AudioEngine engine, int frame, Dictionary<AudioSource, float> playing)
     {
         var seen = new HashSet<AudioSource>();
+        var voices = new Dictionary<string, int>();
         foreach (var s in engine.Sources)
         {
             if (!s.isPlaying || s.outputAudioMixerGroup?.name != SceneAudio.SoundGroup) continue;
             seen.Add(s);
+            voices[s.gameObject.name] = voices.GetValueOrDefault(s.gameObject.name) + 1;
             SoundFrames.Add(frame);
             if (!playing.TryGetValue(s, out var before) || s.time < before) SoundStarts.Add((s.gameObject.name, frame));
             playing[s] = s.time;
         }
         foreach (var s in playing.Keys.Where(k => !seen.Contains(k)).ToList()) playing.Remove(s);
+        foreach (var (name, n) in voices) MostVoices[name] = Math.Max(MostVoices.GetValueOrDefault(name), n);
     }
 
     public static float Seconds(int frame) => frame / 60f;

@@ -1,3 +1,4 @@
+using Zorvex.Game.Scene;
 using static Zorvex.Game.Tests.Audio.PilotSoundSession;
 
 namespace Zorvex.Game.Tests.Audio;
@@ -131,6 +132,21 @@ public class SoundCaptureTests(PilotCaptures captures) : IClassFixture<PilotCapt
             int from = sounds.SongChanges[i - 1].frame, to = sounds.SongChanges[i].frame;
             Assert.Contains(sounds.SoundStarts, s => s.name == "Game Over" && s.frame >= from && s.frame <= to);
         }
+    }
+
+    [Fact]
+    public void Each_shot_kill_and_coin_sounds_in_its_frame_and_no_sound_has_more_voices_than_its_pool()
+    {
+        Assert.True(sounds.ShotFrames.Count > 20 && sounds.KillFrames.Count > 5 && sounds.CoinFrames.Count > 5,
+            $"the pilot fired on {sounds.ShotFrames.Count}, killed on {sounds.KillFrames.Count} and took coins on {sounds.CoinFrames.Count} frames");
+        foreach (var (name, frames) in new[] { ("Shot", sounds.ShotFrames), ("Explosion", sounds.KillFrames), ("Coin", sounds.CoinFrames) })
+            foreach (var frame in frames)
+                Assert.Contains((name, frame), sounds.SoundStarts);
+        // The hit sounds of the shots that met an enemy come with them.
+        Assert.Contains(sounds.SoundStarts, s => s.name == "Laser Hit");
+        var pools = new Dictionary<string, int> { ["Shot"] = 8, ["Laser Hit"] = 8, ["Coin"] = 8, ["Pickup"] = 8, ["Explosion"] = EffectObjects.ExplosionPoolSize };
+        foreach (var (name, most) in sounds.MostVoices)
+            if (pools.TryGetValue(name, out var size)) Assert.True(most <= size, $"{most} voices of '{name}' at once");
     }
 
     [Fact]

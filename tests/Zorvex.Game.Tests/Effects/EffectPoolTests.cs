@@ -3,7 +3,9 @@ using Zorvex.Game.Presentation.Effects;
 using Zorvex.Game.Run.Controller;
 using Zorvex.Game.Run.Enemies;
 using Zorvex.Game.Tests.Run;
+using Zorvex.Game.Scene;
 using Zorvex.Platform;
+using Zorvex.Platform.Audio;
 using Zorvex.Platform.Logging;
 using Zorvex.Platform.Rendering;
 using Zorvex.Platform.Scene;
@@ -97,6 +99,45 @@ public sealed class EffectPoolTests
         Assert.Equal(pool.poolSize, pool.particleEffectsQueue.Count);
         Assert.Equal(0, pool.LiveCount);
         Assert.Equal(oldest, pool.particleEffectsQueue.ElementAt(pool.poolSize - 1));
+    }
+
+    [Theory]
+    [InlineData("muzzle", "Shot")]
+    [InlineData("muzzlePurple", "Shot")]
+    [InlineData("impact", "Laser Hit")]
+    [InlineData("explosion", "Explosion")]
+    [InlineData("coin", "Coin")]
+    [InlineData("pickup", "Pickup")]
+    public void A_burst_of_plays_sounds_each_one_with_its_own_pitch_but_never_more_voices_than_the_pool_holds(string name, string sound)
+    {
+        using var f = new RunFixture();
+        f.Start(GameMode.Normal);
+        f.Gm.CancelInvoke();
+        f.Spawner.StopSpawning();
+        f.Host.Step();
+        var engine = AudioEngine.For(f.Host.World);
+        int Voices() => engine.Sources.Count(s => s.isPlaying && s.gameObject.name == sound);
+        Assert.Equal(0, Voices());
+
+        var (pool, _) = Play(name, f.Ship.transform, new Vector3(0f, 21f, 3f));
+        Assert.Equal(1, Voices());
+        var first = engine.Sources.Single(s => s.isPlaying && s.gameObject.name == sound);
+        Assert.Equal(SceneAudio.SoundGroup, first.outputAudioMixerGroup?.name);
+        Assert.InRange(first.pitch, 0.95f, 1.05f);
+
+        int most = 0;
+        var pitches = new HashSet<float>();
+        for (int i = 0; i < 200; i++)
+        {
+            Play(name, f.Ship.transform, new Vector3(0f, 21f, 3f));
+            if (i % 10 == 9) f.Host.Step();
+            most = Math.Max(most, Voices());
+            foreach (var s in engine.Sources) if (s.isPlaying && s.gameObject.name == sound) pitches.Add(s.pitch);
+        }
+        Assert.Equal(pool.poolSize, most);
+        Assert.True(pitches.Count > 1);
+        f.Host.RunSeconds(3f);
+        Assert.Equal(0, Voices());
     }
 
     [Theory]
