@@ -217,6 +217,8 @@ public class SnakeTests
     public void Two_pieces_in_quick_succession_restart_the_pulses_and_add_two_parts_that_settle_at_their_size()
     {
         using var f = SnakeRun();
+        // No drops: a body piece the ship met on its way would add a part of its own.
+        f.Gm.CancelInvoke("SpawnCoinOrPowerup");
         var snake = f.Gm.playerSnakeHead;
         GrowAndWait(f, snake, 3);
         f.Host.RunSeconds(2f);
