@@ -4,7 +4,6 @@ using Zorvex.Game.Progression.Quests;
 using Zorvex.Game.Progression.Ships;
 using Zorvex.Game.Progression.Upgrades;
 using Zorvex.Game.Run.Controller;
-using Zorvex.Game.Services.Haptics;
 using Zorvex.Game.Services.Notifications;
 using Zorvex.Game.Ui;
 using Zorvex.Game.Ui.Menus;
@@ -183,7 +182,6 @@ internal static class MenuScreens
 
         var host = new GameObject("Options");
         var options = host.AddComponent<Options>();
-        new GameObject("Vibrations").AddComponent<Vibrations>();
         new GameObject("NotificationsManager").AddComponent<NotificationsManager>();
 
         options.vibrationsToggleAnim = ScreenKit.Switch("Vibration", p, new Vector2(250, 540), options.VibrationToggle);

@@ -85,7 +85,7 @@ public static partial class ScreenKit
         return l;
     }
 
-    /// <summary>A rounded button with a white label; its object is named after the label.</summary>
+    /// <summary>A rounded button with a white label that clicks when pressed; its object is named after the label.</summary>
     public static Button ButtonAt(string text, Transform parent, Vector2 at, Action onClick, Vector2? size = null)
     {
         var box = size ?? ButtonSize;
@@ -97,6 +97,7 @@ public static partial class ScreenKit
         b.targetGraphic = img;
         b.colors = ButtonTints;
         b.onClick.Bind(onClick);
+        rt.gameObject.AddComponent<ButtonClickSound>();
         var l = Text("Label", rt.transform, text, Math.Min(64f, box.Y * 0.45f), box - new Vector2(24, 0), Vector2.Zero);
         l.color = Color.white;
         // Some languages say it longer: the caption gets smaller rather than breaking a word.

@@ -56,6 +56,7 @@ public class GameHost : IDisposable
         Physics.Physics.ResetSettings();
         Services.InputMappingClient.Reset();
         Services.LocalNotifications.Reset();
+        Services.Haptics.Reset();
         Services.Configuration.Load(options.DataFolder);
         Prefs.Store = new PreferencesStore(Path.Combine(options.DataFolder, "prefs.json"));
     }

@@ -1,6 +1,6 @@
 namespace Zorvex.Platform.Logging;
 
-public enum LogLevel { Information, Warning, Error }
+public enum LogLevel { Debug, Information, Warning, Error }
 
 public readonly record struct LogEntry(LogLevel Level, string Message);
 
@@ -15,6 +15,16 @@ public static class Log
     public const int RecentCapacity = 2000;
 
     public static bool EchoToStandardError { get; set; } = true;
+
+    /// <summary>Environment variable that switches the debug lines on: ZORVEX_LOG=debug.</summary>
+    public const string LevelVariable = "ZORVEX_LOG";
+
+    /// <summary>
+    /// Debug lines are written only when this is on (ZORVEX_LOG=debug): some come several times a second and would
+    /// bury the log. Callers test it before building a line.
+    /// </summary>
+    public static bool DebugEnabled { get; set; } =
+        string.Equals(Environment.GetEnvironmentVariable(LevelVariable), "debug", StringComparison.OrdinalIgnoreCase);
     public static event Action<LogEntry>? Written;
 
     public static IReadOnlyList<LogEntry> Recent { get { lock (Gate) return recent.ToArray(); } }
@@ -49,6 +59,11 @@ public static class Log
 
     public static void ClearRecent() { lock (Gate) recent.Clear(); }
 
+    public static void Debug(string message)
+    {
+        if (DebugEnabled) Write(LogLevel.Debug, message);
+    }
+
     public static void Info(string message) => Write(LogLevel.Information, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
@@ -56,7 +71,7 @@ public static class Log
     public static void Write(LogLevel level, string message)
     {
         var entry = new LogEntry(level, message);
-        string tag = level switch { LogLevel.Warning => "warning", LogLevel.Error => "error", _ => "info" };
+        string tag = level switch { LogLevel.Warning => "warning", LogLevel.Error => "error", LogLevel.Debug => "debug", _ => "info" };
         lock (Gate)
         {
             if (recent.Count >= RecentCapacity) recent.Dequeue();

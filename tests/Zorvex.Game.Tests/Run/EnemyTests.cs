@@ -9,6 +9,7 @@ using Zorvex.Platform.Logging;
 using Zorvex.Platform.Physics;
 using Zorvex.Platform.Rendering;
 using Zorvex.Platform.Scene;
+using Zorvex.Platform.Services;
 
 namespace Zorvex.Game.Tests.Run;
 

@@ -4,6 +4,7 @@ using Zorvex.Game.Services.Analytics;
 using Zorvex.Game.Services.Haptics;
 using Zorvex.Game.State;
 using Zorvex.Platform.Scene;
+using Zorvex.Platform.Services;
 using Zorvex.Platform.Timing;
 
 namespace Zorvex.Game.Tests.Run;

@@ -7,6 +7,7 @@ using Zorvex.Game.Services.Haptics;
 using Zorvex.Platform.Logging;
 using Zorvex.Platform.Physics;
 using Zorvex.Platform.Scene;
+using Zorvex.Platform.Services;
 using Zorvex.Platform.Timing;
 
 namespace Zorvex.Game.Tests.Run;

@@ -34,17 +34,36 @@ public class MenuButtonsTests
     }
 
     [Fact]
-    public void A_click_sound_part_plays_the_click_on_its_buttons_press_and_an_object_without_a_button_gets_nothing()
+    public void A_kit_button_gets_its_click_sound_once_and_an_object_without_a_button_gets_nothing()
     {
         using var f = new ScreensFixture();
         var b = Zorvex.Game.Ui.ScreenKit.ButtonAt("TRY", f.Screen("MainMenu").transform, new Vector2(0, 0), () => { });
-        b.gameObject.AddComponent<ButtonClickSound>();
-        new GameObject("Plain").AddComponent<ButtonClickSound>();
+        var plain = new GameObject("Plain").AddComponent<ButtonClickSound>();
         f.Host.Step(2);
+        Assert.Single(b.GetComponents<ButtonClickSound>());
         Assert.Equal(1, b.onClick.ListenerCount);
+        Assert.Null(plain.GetComponent<Button>());
         AudioManager.Instance!.clickSound!.Stop();
         f.Click(b);
         Assert.True(AudioManager.Instance.clickSound.isPlaying);
+    }
+
+    [Theory]
+    // a screen's button by its object name; the switches click in their own handler too
+    [InlineData("MainMenu", "QUESTS")]
+    [InlineData("OptionsPopup", "Vibration")]
+    [InlineData("OptionsPopup", "Notifications")]
+    public void A_click_on_a_button_of_the_screens_plays_the_click_once(string screen, string button)
+    {
+        using var f = new ScreensFixture();
+        var page = f.Screen(screen);
+        page.SetActive(true);
+        f.Host.RunSeconds(1f);
+        var audio = AudioManager.Instance!;
+        int before = audio.clicksPlayed;
+        f.Click(f.ButtonOf(page, button));
+        Assert.Equal(before + 1, audio.clicksPlayed);
+        Assert.True(audio.clickSound!.isPlaying);
     }
 
     [Fact]

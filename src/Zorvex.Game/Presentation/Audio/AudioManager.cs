@@ -1,6 +1,7 @@
 using Zorvex.Platform.Audio;
 using Zorvex.Platform.Scene;
 using Zorvex.Platform.Storage;
+using Zorvex.Platform.Timing;
 
 namespace Zorvex.Game.Presentation.Audio;
 
@@ -29,9 +30,19 @@ public sealed class AudioManager : Behaviour
 
     public void SetSoundVolume(float v) => SetVolume(soundVolumeParameter, v);
 
+    /// <summary>Clicks started since the scene opened.</summary>
+    public int clicksPlayed;
+    int clickFrame = -1;
+
+    /// <summary>
+    /// Plays the click from its start, once a frame: a kit button's own click and a handler that clicks too
+    /// (the switches, the purchases) ask in the same frame, and one click is heard.
+    /// </summary>
     public void ClickSound()
     {
-        if (clickSound == null) return;
+        if (clickSound == null || clickFrame == Time.frameCount) return;
+        clickFrame = Time.frameCount;
+        clicksPlayed++;
         clickSound.Stop();
         clickSound.Play();
     }
