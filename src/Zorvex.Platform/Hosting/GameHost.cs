@@ -55,10 +55,10 @@ public class GameHost : IDisposable
         LayerMask.ResetNames();
         Physics.Physics.ResetSettings();
         Services.InputMappingClient.Reset();
-        Services.LocalNotifications.Reset();
         Services.Haptics.Reset();
         Services.Configuration.Load(options.DataFolder);
         Prefs.Store = new PreferencesStore(Path.Combine(options.DataFolder, "prefs.json"));
+        Services.LocalNotifications.Open(options.DataFolder);
     }
 
     /// <summary>Loads a registered scene by build index as the first scene.</summary>

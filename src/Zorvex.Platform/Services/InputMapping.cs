@@ -22,14 +22,18 @@ public interface IInputMappingProvider
 }
 
 /// <summary>
-/// The PC games platform's input-mapping client. On the desktop the key map is the window's own, so the
-/// client only keeps the registered provider and hands its map to whoever asks (the settings of a launcher).
+/// The PC games platform's input-mapping client. On the desktop the key map is the window's own, so the client
+/// asks the registered provider for the map at once, as the platform does, says in the log what it offers, and
+/// hands it to whoever asks (the settings of a launcher).
 /// </summary>
 public sealed class InputMappingClient
 {
     static InputMappingClient? instance;
 
     public IInputMappingProvider? Provider { get; private set; }
+
+    /// <summary>The map the provider gave when it was registered.</summary>
+    public InputMap? Map { get; private set; }
 
     /// <summary>The client of the running application.</summary>
     public static InputMappingClient Get() => instance ??= new InputMappingClient();
@@ -39,15 +43,30 @@ public sealed class InputMappingClient
     public void RegisterInputMappingProvider(IInputMappingProvider provider)
     {
         Provider = provider;
-        Logging.Log.Info("PC key map registered.");
+        Map = provider.OnProvideInputMap();
+        Logging.Log.Info($"PC key map {Map.Id.Version} registered: {Describe(Map)}.");
     }
 
     public void UnregisterInputMappingProvider(IInputMappingProvider provider)
     {
-        if (ReferenceEquals(Provider, provider)) Provider = null;
+        if (!ReferenceEquals(Provider, provider)) return;
+        Provider = null;
+        Map = null;
     }
 
     public InputMap? CurrentMap() => Provider?.OnProvideInputMap();
+
+    /// <summary>"Move Left A, Move Right D, Pause Game Escape (fixed)".</summary>
+    public static string Describe(InputMap map) => string.Join(", ", map.Groups.SelectMany(g => g.Actions).Select(a =>
+        $"{a.ActionLabel} {string.Join("/", a.KeyCodes.Select(KeyName))}{(a.Remappable && map.Remappable ? "" : " (fixed)")}"));
+
+    /// <summary>The name of one of the operating system's key codes (29 to 54 are the letters, 111 Escape).</summary>
+    public static string KeyName(int keyCode) => keyCode switch
+    {
+        >= 29 and <= 54 => ((char)('A' + keyCode - 29)).ToString(),
+        111 => "Escape",
+        _ => $"key {keyCode}",
+    };
 }
 
 /// <summary>What the operating system says about the device.</summary>

@@ -1,5 +1,6 @@
 using Zorvex.Game.Run.Controller;
 using Zorvex.Game.Services.Input;
+using Zorvex.Platform.Logging;
 using Zorvex.Platform.Services;
 
 namespace Zorvex.Game.Tests.Services;
@@ -9,7 +10,7 @@ public class KeyMapTests
     [Fact]
     public void On_the_pc_edition_the_run_controller_registers_the_three_action_key_map()
     {
-        using var game = new GameHarness();
+        using var game = new GameHarness(beforeBoot: Log.ClearRecent);
         var gm = GameManager.gameManager!;
         Assert.Same(InputMappingClient.Get(), gm._inputMappingClient);
         var map = InputMappingClient.Get().CurrentMap()!;
@@ -23,6 +24,9 @@ public class KeyMapTests
         Assert.Equal(111, Assert.Single(map.ReservedControls).KeyCodes.Single());
         Assert.False(map.Mouse.AllowMouseSensitivityAdjustment || map.Mouse.InvertMouseMovement);
         Assert.Equal("Game Context", InputSDKMappingProvider.gameContext.Label);
+        // The platform asked for the map as the provider was registered.
+        Assert.Same(map, InputMappingClient.Get().Map);
+        Assert.True(Log.Said(LogLevel.Information, "PC key map 1.0.0 registered: Move Left A, Move Right D, Pause Game Escape (fixed)."));
     }
 
     [Fact]
@@ -31,9 +35,10 @@ public class KeyMapTests
         DeviceFeatures.IsPcEdition = false;
         try
         {
-            using var game = new GameHarness();
+            using var game = new GameHarness(beforeBoot: Log.ClearRecent);
             Assert.Null(GameManager.gameManager!._inputMappingClient);
             Assert.Null(InputMappingClient.Get().Provider);
+            Assert.False(Log.Said(LogLevel.Information, "PC key map"));
         }
         finally { DeviceFeatures.IsPcEdition = true; }
     }

@@ -1,4 +1,5 @@
 using Zorvex.Game.Ui.Locale;
+using Zorvex.Game.Ui.Options;
 using Zorvex.Platform.Scene;
 using Zorvex.Platform.Services;
 using Zorvex.Platform.Storage;
@@ -30,6 +31,7 @@ public sealed class NotificationsManager : Behaviour
 
     static readonly int[] HoursAhead = { 24, 72, 168 };
 
+
     protected override void Awake() => notificationsManager = this;
 
     /// <summary>Cancels every scheduled reminder (the reminders switched off).</summary>
@@ -38,10 +40,20 @@ public sealed class NotificationsManager : Behaviour
     /// <summary>Replaces the scheduled reminders, unless the player switched them off.</summary>
     public void SendNotifications()
     {
-        if (Prefs.GetInt("notifications", 1) == 0) return;
-        LocalNotifications.CancelAll();
+        if (Prefs.GetInt(Options.NotificationsKey, 1) == 0) return;
         var now = Clock.Now;
-        foreach (var h in HoursAhead) LocalNotifications.Schedule(new ScheduledNotification(Title, LocalizeNotification(), now.AddHours(h)));
+        var body = LocalizeNotification();
+        LocalNotifications.Replace(HoursAhead.Select(h => new ScheduledNotification(Title, body, now.AddHours(h))));
+    }
+
+    /// <summary>The first-time reminder question answered yes: reminders on, and scheduled at once.</summary>
+    public void ToggleNotificationsFirstTime()
+    {
+        Prefs.SetInt("notificationsAsked", 1);
+        // Through the settings where they stand, so that their switch shows it.
+        if (Options.options is { } settings) settings.NotificationsOn();
+        else Prefs.SetInt(Options.NotificationsKey, 1);
+        SendNotifications();
     }
 
     public string LocalizeNotification() => Body.Text;

@@ -68,7 +68,17 @@ public sealed class Options : Behaviour
 
     public void CameraShakesToggle() => Toggle(CameraShakesKey, CameraShakesOn, CameraShakesOff);
 
-    public void NotificationsToggle() => Toggle(NotificationsKey, NotificationsOn, NotificationsOff);
+    public void NotificationsToggle() => Toggle(NotificationsKey, NotificationsSwitchedOn, NotificationsOff);
+
+    /// <summary>
+    /// The player switched reminders on: they are scheduled at once. Left to the next daily renewal, which only a
+    /// launch brings, a player who then stays away would never be reminded.
+    /// </summary>
+    void NotificationsSwitchedOn()
+    {
+        NotificationsOn();
+        NotificationsManager.notificationsManager?.SendNotifications();
+    }
 
     static void Toggle(string key, Action on, Action off)
     {
