@@ -37,6 +37,12 @@ internal static class GameScreens
                 reviews.RequestAppReviews();
                 return true;
             case "shop": Find("ShopPopup")?.SetActive(true); return true;
+            case "huntitem":
+                // A run in which the day's next hunt item was just collected.
+                if (Zorvex.Game.Progression.Hunt.Hunt.hunt is not { } hunt || hunt.GetFirstUncollectedItem() is not { } item) return false;
+                gm.StartGame();
+                hunt.CollectedItem(item);
+                return true;
             case "levelup": Zorvex.Game.State.LevelManager.levelManager?.levelUpPopup.gameObject.SetActive(true); return true;
             case "ships":
                 menus.DeactivateMainMenu();

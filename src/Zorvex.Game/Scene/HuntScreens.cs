@@ -110,6 +110,34 @@ internal static class HuntScreens
 
     static Transform Face(Transform tile, string name) => UiObjects.Create(name, tile, Vector2.Zero).Stretch().transform;
 
+    /// <summary>Where the run's collected-item display stands, in the HUD: low, and high while the ship flies or has the impact.</summary>
+    static readonly Vector3 DisplayLow = new(0f, -560f, 0f), DisplayHigh = new(0f, 430f, 0f);
+
+    /// <summary>
+    /// The run's displays of a just-collected item, one per kind in the order of the kinds, in the HUD; each grows
+    /// in when its item is collected and shrinks away later.
+    /// </summary>
+    public static SpecificMenuAnimation?[] BuildItemDisplays(Transform hud)
+    {
+        var holder = UiObjects.Create("HuntItems", hud, Vector2.Zero).transform;
+        holder.localPosition = DisplayLow;
+        var mover = holder.gameObject.AddComponent<HuntItemPosition>();
+        mover.bottomPosition = DisplayLow;
+        mover.topPosition = DisplayHigh;
+        var dot = Sprite.Circle(64);
+        return ItemColours.Select((c, k) =>
+        {
+            var icon = ScreenKit.Icon("Item" + (ItemType)k, holder, dot, 130f, Vector2.Zero);
+            icon.color = c;
+            var tick = ScreenKit.Text("Collected", icon.transform, "✔", 80f, new Vector2(120, 120), new Vector2(55, 45));
+            tick.color = ScreenKit.Gold;
+            icon.gameObject.AddComponent<HuntItem>().itemType = (ItemType)k;
+            var display = ScreenKit.PopInOut(icon.gameObject);
+            icon.gameObject.SetActive(false);
+            return (SpecificMenuAnimation?)display;
+        }).ToArray();
+    }
+
     /// <summary>Makes the main menu's HUNT button open the popup and carry the badge of a day waiting for its claim.</summary>
     public static void WireButton(Button button, HuntMenu menu)
     {

@@ -1,11 +1,13 @@
 using System.Numerics;
 using Zorvex.Game.Presentation.Audio;
 using Zorvex.Game.Progression.Quests;
+using Zorvex.Game.Progression.Rewards;
 using Zorvex.Game.Progression.Ships;
 using Zorvex.Game.Progression.Upgrades;
 using Zorvex.Game.Run.Controller;
 using Zorvex.Game.Services.Notifications;
 using Zorvex.Game.Ui;
+using Zorvex.Game.Ui.Locale;
 using Zorvex.Game.Ui.Menus;
 using Zorvex.Game.Ui.Options;
 using Zorvex.Game.Ui.Popups;
@@ -37,9 +39,13 @@ internal static class MenuScreens
         var wallet = Block(WalletBlock, t);
         var modes = Block("Modes", t);
         gm.startButton = ScreenKit.ButtonAt("PLAY", modes, new Vector2(0, -330), gm.StartGame, new Vector2(640, 170)).Localized("play");
-        ScreenKit.ButtonAt("SNAKE", modes, new Vector2(-350, -520), gm.StartSnakeGame, new Vector2(330, 130)).Localized("snake");
-        ScreenKit.ButtonAt("ORBITAL", modes, new Vector2(0, -520), gm.StartGameOrbital, new Vector2(330, 130)).Localized("orbital");
-        ScreenKit.ButtonAt("HARDCORE", modes, new Vector2(350, -520), gm.StartGameHardcore, new Vector2(330, 130)).Localized("hardcore");
+        // In the order of the modes' locks: Snake, Hardcore, Orbital.
+        var modeStarts = new[]
+        {
+            ScreenKit.ButtonAt("SNAKE", modes, new Vector2(-350, -520), gm.StartSnakeGame, new Vector2(330, 130)).Localized("snake"),
+            ScreenKit.ButtonAt("HARDCORE", modes, new Vector2(350, -520), gm.StartGameHardcore, new Vector2(330, 130)).Localized("hardcore"),
+            ScreenKit.ButtonAt("ORBITAL", modes, new Vector2(0, -520), gm.StartGameOrbital, new Vector2(330, 130)).Localized("orbital"),
+        };
 
         var hangar = Block("Hangar", t);
         var shipsButton = ScreenKit.ButtonAt("SHIPS", hangar, new Vector2(-180, -690), () => { }, new Vector2(340, 130)).Localized("ships");
@@ -56,6 +62,7 @@ internal static class MenuScreens
         var huntButton = ScreenKit.ButtonAt("HUNT", later, new Vector2(0, 480), () => { }, new Vector2(320, 110)).Localized("hunt");
         HuntScreens.WireButton(huntButton, HuntScreens.BuildHunt(root));
         var modesPopup = RewardScreens.BuildModes(gm, root);
+        ModeLocks(modes, modeStarts, modesPopup.GetComponent<GameModesRewards>()!);
         ScreenKit.ButtonAt("REWARDS", later, new Vector2(350, 480), () => modesPopup.SetActive(true), new Vector2(320, 110)).Localized("rewards");
         ShopScreens.BuildShop(root, later, new Vector2(0, 345), giver);
         ShopScreens.BuildRenewal(later, new Vector2(0, 250));
@@ -78,6 +85,27 @@ internal static class MenuScreens
             else menus.ActivateShipsMenu();
         });
         menus.shipsMenu = ships;
+    }
+
+    /// <summary>
+    /// The menu's mode starts follow the locks of the modes popup: a locked mode shows its name on a button that
+    /// takes no click, with its lock.
+    /// </summary>
+    static void ModeLocks(Transform modes, Button[] starts, GameModesRewards rewards)
+    {
+        var stand = starts.Select(b =>
+        {
+            var size = b.Rect().sizeDelta;
+            var key = ScreenKit.LabelOf(b)!.GetComponent<LocalizedText>()!.key;
+            return RewardScreens.Locked(modes, b.Rect().anchoredPosition, size, key, size / 2f - new Vector2(20f, 15f));
+        }).ToArray();
+        Wired<GameModesUnlocks>(modes, u =>
+        {
+            u.rewards = rewards;
+            u.availableButtons = starts.Select(b => (GameObject?)b.gameObject).ToArray();
+            u.notAvailableButtons = stand.Select(l => (GameObject?)l.button).ToArray();
+            u.locks = stand.Select(l => (GameObject?)l.lockIcon).ToArray();
+        });
     }
 
     /// <summary>

@@ -46,7 +46,6 @@ internal static class RewardScreens
         var unavailable = new GameObject?[4];
         var locks = new GameObject?[4];
         var blackScreens = new GameObject?[4];
-        var lockSprite = Icons.Lock();
         var coin = Icons.Coin();
         var gem = Icons.Gem();
         for (int r = 0; r < rows.Length; r++)
@@ -67,16 +66,11 @@ internal static class RewardScreens
             if (lockEntry >= 0)
             {
                 available[lockEntry] = play.gameObject;
-                var locked = ScreenKit.ButtonAt("", row, new Vector2(345, 100), () => { }, new Vector2(210, 90));
-                locked.interactable = false;
-                locked.name = "LOCKED Button";
-                unavailable[lockEntry] = locked.gameObject;
-                locks[lockEntry] = ScreenKit.Icon("Lock", locked.transform, lockSprite, 64f, Vector2.Zero).gameObject;
                 var black = ScreenKit.Shade("Locked", row.transform);
                 black.color = new Color(0f, 0f, 0f, 0.45f);
                 black.raycastTarget = false;
                 blackScreens[lockEntry] = black.gameObject;
-                locked.transform.SetAsLastSibling();
+                (unavailable[lockEntry], locks[lockEntry]) = Locked(row, new Vector2(345, 100), new Vector2(210, 90), null, Vector2.Zero);
             }
             var widgets = new GameModeReward?[4];
             for (int i = 0; i < 4; i++) widgets[i] = Tier(row, mode, i, Prizes[i], coin, gem);
@@ -101,6 +95,24 @@ internal static class RewardScreens
         page.AddComponent<GoBackAndroid>().backMenuButton = back;
         return page;
     }
+
+    /// <summary>
+    /// The stand-in of a locked mode's start: a button that takes no click, with the mode's name when given and a
+    /// lock; drawn over what is beside it.
+    /// </summary>
+    internal static (GameObject button, GameObject lockIcon) Locked(Transform parent, Vector2 at, Vector2 size, string? key, Vector2 lockAt)
+    {
+        var locked = ScreenKit.ButtonAt("", parent, at, () => { }, size);
+        if (key != null) locked.Localized(key);
+        ScreenKit.LabelOf(locked)!.color = new Color(0.6f, 0.62f, 0.7f);
+        locked.interactable = false;
+        locked.name = "LOCKED Button";
+        var icon = ScreenKit.Icon("Lock", locked.transform, LockSprite, 64f, lockAt);
+        locked.transform.SetAsLastSibling();
+        return (locked.gameObject, icon.gameObject);
+    }
+
+    static readonly Sprite LockSprite = Icons.Lock();
 
     /// <summary>One tier: its prize on a claim button, covered by a blocker while locked or claimed.</summary>
     static GameModeReward Tier(Transform row, GameMode mode, int tier, (int coins, int gems) prize, Sprite coin, Sprite gem)

@@ -64,7 +64,7 @@ internal static class StateObjects
         var mixer = Presentation.Audio.AudioManager.Instance?.audioMixer;
         if (mixer != null) ships.purchaseSound.outputAudioMixerGroup = mixer.FindMatchingGroups(SceneAudio.SoundGroup)[0];
         new GameObject("Cloud Save").AddComponent<CloudSaveInitializer>();
-        new GameObject("Hunt").AddComponent<Hunt>();
+        new GameObject("Hunt").AddComponent<Hunt>().huntItemsAnimations = HuntScreens.BuildItemDisplays(menus.inGameMenu.transform);
     }
 
     /// <summary>A short real-time grow-back that code replays; the menus give it its final target.</summary>

@@ -125,6 +125,33 @@ public sealed class ModeRewardTests
         Assert.Equal(new[] { normal.ToString(), snake.ToString() }, unlocks.bestScores.Take(2).Select(l => l!.text));
     }
 
+    [Theory]
+    [InlineData(0, 0, "SNAKE", GameMode.Snake, false)]
+    [InlineData(400, 0, "SNAKE", GameMode.Snake, true)]
+    [InlineData(1799, 40, "HARDCORE", GameMode.Hardcore, false)]
+    [InlineData(1800, 0, "HARDCORE", GameMode.Hardcore, true)]
+    [InlineData(3000, 39, "ORBITAL", GameMode.Orbital, false)]
+    [InlineData(0, 40, "ORBITAL", GameMode.Orbital, true)]
+    public void The_main_menus_mode_buttons_follow_the_same_locks_after_a_run(int normal, int snake, string button, GameMode mode, bool open)
+    {
+        using var f = new ScreensFixture(normalBest: normal);
+        CloudVariables.highScoreSnake = snake;
+        // Back from a run, the menu is drawn again from the bests.
+        f.Gm.StartGame();
+        f.Host.RunSeconds(2f);
+        Assert.False(f.Screen("MainMenu").activeSelf);
+        f.Gm.GoToMainMenu();
+        f.Host.RunSeconds(1f);
+        var start = f.ButtonOf(f.Screen("MainMenu"), button);
+        var locked = start.transform.parent!.GetComponentsInChildren<Zorvex.Platform.Ui.Button>(includeInactive: true)
+            .Single(b => b.name == "LOCKED Button" && b.transform.position == start.transform.position);
+        Assert.Equal(open, start.gameObject.activeSelf);
+        Assert.Equal(!open, locked.gameObject.activeSelf);
+        f.Click(start);
+        f.Host.RunSeconds(0.5f);
+        Assert.Equal(open ? mode : GameMode.Menu, f.Gm.currentGameMode);
+    }
+
     [Fact]
     public void An_open_mode_starts_from_its_row_and_closes_the_popup()
     {

@@ -127,6 +127,8 @@ public sealed class Hunt : Behaviour
         if ((int)item < huntItemsAnimations.Length && huntItemsAnimations[(int)item] is { } display)
         {
             display.gameObject.SetActive(true);
+            // A display put away earlier is still there at its put-away size.
+            display.Appear();
             StartCoroutine(HideDisplay(display));
         }
         if (d.collectedItems.Count == ItemsPerDay && !d.completedDays.Contains(d.currentDay)) d.completedDays.Add(d.currentDay);

@@ -23,6 +23,9 @@ public sealed class GameModesUnlocks : Behaviour
 
     protected override void OnEnable() => Refresh();
 
+    // A screen shown from the scene's start was first drawn before the run controller and its stages woke.
+    protected override void Start() => Refresh();
+
     public void Refresh()
     {
         int[] bests = { CloudVariables.highScore, CloudVariables.highScoreSnake, CloudVariables.highScoreHardcore, CloudVariables.highScoreOrbital, CloudVariables.highScoreTurret };
