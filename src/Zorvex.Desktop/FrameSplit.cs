@@ -27,95 +27,122 @@ internal enum FrameSection
 }
 
 /// <summary>
-/// Where a window frame's time goes, section by section, for --stats. Each <see cref="Mark"/> closes a
-/// section. On every <see cref="SampleEvery"/>th frame the driver is made to finish what was asked of it
-/// first, so that the rasterising is counted in the section that asked for it rather than in the swap; those
-/// waits make the frame slower (each costs the software rasteriser a pass over the whole multisampled frame),
-/// so the split is read from those frames and the frame times from the others.
+/// Where a window frame's time goes, section by section, for --stats. Each <see cref="Mark"/> closes a section.
+/// The driver draws later than it is asked to, so on every <see cref="SampleEvery"/>th frame it is made to
+/// finish everything at the end of one section, a different one each time: the time to the end of a section,
+/// rasterising included, is read from the frames that waited there, and a section's cost is the difference
+/// from the section before it. One wait costs the software rasteriser a pass over the whole frame, the same
+/// at every section, so it drops out of the differences; the frame times are read from the frames without one.
 /// </summary>
 internal sealed partial class FrameSplit
 {
     public const int Count = (int)FrameSection.Swap + 1;
-    /// <summary>One frame in this many is split with the driver waited for.</summary>
-    public const int SampleEvery = 4;
+    /// <summary>One frame in this many waits for the driver once.</summary>
+    public const int SampleEvery = 2;
+    const int Waitable = Count - 1;
 
     [LibraryImport("libGL.so.1")]
     private static partial void glFinish();
 
+    // Per frame: the ticks from its start to the end of each section, and the section it waited at (-1: none).
     long[] ticks;
+    sbyte[] waitedAt;
     int frames;
-    long last;
+    long start;
+    FrameSection waitAt;
+    bool sampling, waited;
     bool waits = true;
-    bool sampling;
 
     /// <param name="capacity">Frames kept before the store grows.</param>
-    public FrameSplit(int capacity) => ticks = new long[Math.Max(1, capacity) * Count];
+    public FrameSplit(int capacity)
+    {
+        ticks = new long[Math.Max(1, capacity) * Count];
+        waitedAt = new sbyte[Math.Max(1, capacity)];
+    }
 
     /// <summary>Frames recorded so far.</summary>
     public int Frames => frames;
 
+    /// <summary>Whether the frame of this index is one that waits for the driver; its time says little of an ordinary frame.</summary>
+    public static bool Sampled(int frame) => frame % SampleEvery == SampleEvery - 1;
+
     /// <summary>Starts a frame: its first section runs from here.</summary>
     public void Begin()
     {
-        if ((frames + 1) * Count > ticks.Length) Array.Resize(ref ticks, ticks.Length * 2);
+        if (frames >= waitedAt.Length)
+        {
+            Array.Resize(ref ticks, ticks.Length * 2);
+            Array.Resize(ref waitedAt, waitedAt.Length * 2);
+        }
         Array.Clear(ticks, frames * Count, Count);
-        sampling = Sampled(frames);
-        last = Stopwatch.GetTimestamp();
+        sampling = waits && Sampled(frames);
+        waitAt = FrameSection.Marks + frames / SampleEvery % Waitable;
+        waited = false;
+        start = Stopwatch.GetTimestamp();
     }
 
-    /// <summary>Closes <paramref name="section"/>: the time since the last mark is added to it, this frame.</summary>
+    /// <summary>Closes <paramref name="section"/>: the frame's time so far is its end.</summary>
     public void Mark(FrameSection section)
     {
-        if (sampling && waits && section != FrameSection.Game) Wait();
-        long now = Stopwatch.GetTimestamp();
-        ticks[frames * Count + (int)section] += now - last;
-        last = now;
+        if (sampling && !waited && section == waitAt)
+        {
+            Wait();
+            waited = waits;
+        }
+        ticks[frames * Count + (int)section] = Stopwatch.GetTimestamp() - start;
     }
 
-    /// <summary>Whether the frame of this index is one the driver is waited for in; its time says little of an ordinary frame.</summary>
-    public static bool Sampled(int frame) => frame % SampleEvery == SampleEvery - 1;
-
-    /// <summary>The split frames from <paramref name="from"/> on.</summary>
-    public IEnumerable<int> SampledFrames(int from) => Enumerable.Range(from, Math.Max(0, frames - from)).Where(Sampled);
-
-    /// <summary>Ends the frame begun last.</summary>
-    public void End() => frames++;
+    /// <summary>Ends the frame begun last; a section it skipped ends where the one before it did.</summary>
+    public void End()
+    {
+        int at = frames * Count;
+        for (int s = 1; s < Count; s++)
+            if (ticks[at + s] == 0) ticks[at + s] = ticks[at + s - 1];
+        waitedAt[frames] = waited ? (sbyte)waitAt : (sbyte)-1;
+        frames++;
+    }
 
     void Wait()
     {
         Rlgl.DrawRenderBatchActive();
         try { glFinish(); }
-        // Without the driver's library the split still shows what each section cost to ask for.
+        // Without the driver's library the split shows only what each section cost to ask for.
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { waits = false; }
     }
 
-    /// <summary>Milliseconds of one section in one frame.</summary>
-    public double Ms(int frame, FrameSection section) => ticks[frame * Count + (int)section] * 1000.0 / Stopwatch.Frequency;
+    double EndMs(int frame, FrameSection s) => ticks[frame * Count + (int)s] * 1000.0 / Stopwatch.Frequency;
 
-    /// <summary>Milliseconds of the drawing in one frame: every section between the game's frame and the swap.</summary>
-    public double DrawMs(int frame)
+    /// <summary>
+    /// The median time to the end of <paramref name="s"/> over the frames from <paramref name="from"/> on that waited
+    /// there; null for none. The game's frame comes before any wait, and without waits every frame's ends compare.
+    /// </summary>
+    double? MedianEnd(int from, FrameSection s)
     {
-        double sum = 0;
-        for (var s = FrameSection.Marks; s <= FrameSection.Ui; s++) sum += Ms(frame, s);
-        return sum;
+        bool any = s == FrameSection.Game || !waits;
+        var v = Enumerable.Range(from, Math.Max(0, frames - from))
+            .Where(f => any || waitedAt[f] == (sbyte)s)
+            .Select(f => EndMs(f, s)).Order().ToArray();
+        return v.Length == 0 ? null : v[v.Length / 2];
     }
 
-    /// <summary>Median and mean of each section over the split frames from <paramref name="from"/> on, as one line.</summary>
-    public string Describe(int from)
+    /// <summary>Each section's cost over the frames from <paramref name="from"/> on, in ms, as one line; <paramref name="part"/> says which frames.</summary>
+    public string Describe(int from, string part)
     {
-        var split = SampledFrames(from).ToArray();
-        int n = split.Length;
-        var line = new StringBuilder($"split of every {SampleEvery}th frame (second half, ms, median/mean{(waits ? "" : ", the driver not waited for")}):");
-        if (n == 0) return line.Append(" no frames").ToString();
-        var values = new double[n];
+        var line = new StringBuilder().Append(CultureInfo.InvariantCulture, $"split ({part}, ms, median to each section's end less the section's before");
+        line.Append(waits ? "):" : ", the driver not waited for):");
+        double before = 0, draw = 0;
         for (var s = FrameSection.Game; s <= FrameSection.Swap; s++)
         {
-            for (int i = 0; i < n; i++) values[i] = Ms(split[i], s);
-            double mean = values.Average();
-            Array.Sort(values);
-            line.Append(CultureInfo.InvariantCulture, $" {s.ToString().ToLowerInvariant()} {values[n / 2]:F2}/{mean:F2}");
-            if (s != FrameSection.Swap) line.Append(',');
+            double cost = 0;
+            if (MedianEnd(from, s) is double end)
+            {
+                cost = end - before;
+                before = end;
+            }
+            if (s is > FrameSection.Game and < FrameSection.Swap) draw += cost;
+            line.Append(CultureInfo.InvariantCulture, $" {s.ToString().ToLowerInvariant()} {cost:F2},");
         }
+        line.Append(CultureInfo.InvariantCulture, $" draw {draw:F2}, whole frame waited once {before:F2}");
         return line.ToString();
     }
 }

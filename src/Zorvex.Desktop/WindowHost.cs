@@ -127,15 +127,6 @@ internal static class WindowHost
         return exitCode;
     }
 
-    /// <summary>The draw time figures of the second half: the scene's passes and the screens.</summary>
-    static string DrawStats(FrameSplit split)
-    {
-        var d = split.SampledFrames(split.Frames / 2).Select(split.DrawMs).OrderBy(x => x).ToArray();
-        if (d.Length == 0) return "";
-        double Q(double q) => d[Math.Min(d.Length - 1, (int)(d.Length * q))];
-        return $", draw (second half) median {Q(0.5):F2} ms, p95 {Q(0.95):F2} ms";
-    }
-
     /// <summary>Writes the PNG; false, with one error line, when it could not be written.</summary>
     static bool Screenshot(string path)
     {
@@ -171,8 +162,7 @@ internal static class WindowHost
         var steady = bytes.Skip(bytes.Count / 2).OrderBy(x => x).ToArray();
         long median = steady.Length > 0 ? steady[steady.Length / 2] : 0;
         Console.WriteLine($"frames: {ms.Count + 1}, frame time median {P(0.5):F2} ms, p95 {P(0.95):F2} ms, p99 {P(0.99):F2} ms, "
-            + $"allocated per frame (second half) median {median} bytes, mean {(steady.Length > 0 ? steady.Average() : 0):F0} bytes"
-            + DrawStats(split));
-        Console.WriteLine(split.Describe(split.Frames / 2));
+            + $"allocated per frame (second half) median {median} bytes, mean {(steady.Length > 0 ? steady.Average() : 0):F0} bytes");
+        Console.WriteLine(split.Describe(split.Frames / 2, "second half"));
     }
 }

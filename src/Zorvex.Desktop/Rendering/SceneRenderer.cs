@@ -361,7 +361,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetTextureFilter(u.marks.Texture, TextureFilter.Point);
     }
 
-    static RlMesh Build(GameMesh m, bool quadCentres)
+    /// <summary>The mesh as raylib draws it, uploaded; <paramref name="quadCentres"/> for a planet grid.</summary>
+    internal static RlMesh Build(GameMesh m, bool quadCentres)
     {
         // raylib indexes with 16 bits: larger meshes are drawn unindexed.
         bool indexed = m.vertices.Length <= ushort.MaxValue;
