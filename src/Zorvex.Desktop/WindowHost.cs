@@ -34,6 +34,8 @@ internal static class WindowHost
         {
             DataFolder = data,
             Seed = o.Seed,
+            // A run that ends by itself or that the demo pilot plays has nobody to answer the consent dialog.
+            Attended = o.Frames is null && o.Autoplay is null,
             Width = Raylib.GetScreenWidth(),
             Height = Raylib.GetScreenHeight(),
         }, new RaylibInput());

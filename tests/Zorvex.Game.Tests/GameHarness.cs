@@ -10,10 +10,11 @@ public sealed class GameHarness : IDisposable
     public string DataFolder { get; }
 
     /// <param name="beforeBoot">Runs on the new host before the scene is built (stored preferences, a clean log).</param>
-    public GameHarness(int seed = 7, float frameDelta = 1f / 60f, string? dataFolder = null, Action? beforeBoot = null)
+    /// <param name="attended">A player is there to answer dialogs (the consent form shows); by default nobody is.</param>
+    public GameHarness(int seed = 7, float frameDelta = 1f / 60f, string? dataFolder = null, Action? beforeBoot = null, bool attended = false)
     {
         DataFolder = dataFolder ?? HeadlessHost.NewDataFolder("zorvex-game");
-        Host = new HeadlessHost(DataFolder, seed, frameDelta);
+        Host = new HeadlessHost(DataFolder, seed, frameDelta, attended: attended);
         beforeBoot?.Invoke();
         GameScenes.RegisterAll();
         Host.Boot(GameScenes.IndexOf("main"));

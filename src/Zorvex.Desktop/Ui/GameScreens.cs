@@ -2,6 +2,7 @@ using Zorvex.Game.Progression.Ships;
 using Zorvex.Game.Progression.Upgrades;
 using Zorvex.Game.Run.Controller;
 using Zorvex.Game.Run.Ship;
+using Zorvex.Game.Services.Ads;
 using Zorvex.Game.Ui.Menus;
 using Zorvex.Platform.Scene;
 using Zorvex.Platform.Timing;
@@ -28,6 +29,8 @@ internal static class GameScreens
         switch (parts[0])
         {
             case "options": Find("OptionsPopup")?.SetActive(true); return true;
+            // The dialog itself, for a look: an answer here is not stored.
+            case "consent": Find("ConsentPopup")?.SetActive(true); return true;
             case "quit": Find("QuitPopup")?.SetActive(true); return true;
             case "rewards": Find("ModesPopup")?.SetActive(true); return true;
             case "hunt": Find("HuntPopup")?.SetActive(true); return true;
@@ -63,6 +66,13 @@ internal static class GameScreens
                 Time.timeScale = 0f;
                 ship.finalGameOverMenu?.SetActive(true);
                 return true;
+            case "advertisement":
+                // Advertising starts once consent is applied; until then the look waits.
+                if (AdsInitializer.adsInitializer is not { rewardedAd: { } ad } ads) return false;
+                EndRunThroughTheFinalEnd(gm, ship);
+                ad.LoadAd();
+                ads.ShowGetMoreCoinsReward();
+                return true;
             case "quests":
                 // One quest in progress, one to claim and one claimed.
                 if (Zorvex.Game.Progression.Quests.QuestGiver.questGiver is not { } giver) return false;
@@ -76,17 +86,22 @@ internal static class GameScreens
                 Find("QuestsPopup")?.SetActive(true);
                 return true;
             case "questresult":
-                // A run that ends with coins and kills, through the real final end: the quest rows count up.
-                gm.StartGame();
-                gm.currentScore = 1250;
-                ship.currentGameCoins = 37;
-                ship.enemiesDestroyed = 12;
-                Time.timeScale = 0f;
-                ship.FinalGameOver();
-                ship.finalGameOverMenu?.SetActive(true);
+                EndRunThroughTheFinalEnd(gm, ship);
                 return true;
             default: return false;
         }
+    }
+
+    /// <summary>A run that ends with coins and kills, through the real final end: its result counts up the quests and offers its advertisements.</summary>
+    static void EndRunThroughTheFinalEnd(GameManager gm, PlayerController ship)
+    {
+        gm.StartGame();
+        gm.currentScore = 1250;
+        ship.currentGameCoins = 37;
+        ship.enemiesDestroyed = 12;
+        Time.timeScale = 0f;
+        ship.FinalGameOver();
+        ship.finalGameOverMenu?.SetActive(true);
     }
 
     static GameObject? Find(string name)

@@ -9,7 +9,7 @@ namespace Zorvex.Desktop.Ui;
 /// <summary>
 /// Check screens: ZORVEX_UI_SHOWCASE=locales puts one label per locale over the scene, its own name and a short
 /// sentence in it, to see which scripts the machine's fonts draw; =world hangs a world-space label over the ship;
-/// =options, =ships, =upgrades, =quit, =review, =levelup, =pause, =continue and =result open that screen of the game (a run is started for the
+/// =options, =consent, =ships, =upgrades, =quit, =review, =levelup, =pause, =continue and =result open that screen of the game (a run is started for the
 /// last three; the result counts up a made-up score of 48,210 and 37 coins). A language code after a colon
 /// (=options:fr) selects that language first.
 /// </summary>

@@ -119,6 +119,8 @@ public static class MainScene
         AdsScreens.Build(ship);
         // The store's question stands over everything the game shows.
         ReviewScreens.Build(ship.gameOverMenu!.transform.parent!);
+        // The privacy question of a first launch stands over them all.
+        ConsentScreens.Build(ship.gameOverMenu!.transform.parent!);
     }
 
     static FauxGravityAttractor BuildPlanet()

@@ -5,6 +5,8 @@ using Zorvex.Game.Progression.Rewards;
 using Zorvex.Game.Progression.Ships;
 using Zorvex.Game.Progression.Upgrades;
 using Zorvex.Game.Run.Controller;
+using Zorvex.Game.Services.Ads;
+using Zorvex.Game.Services.Consent;
 using Zorvex.Game.Services.Notifications;
 using Zorvex.Game.Ui;
 using Zorvex.Game.Ui.Locale;
@@ -236,6 +238,9 @@ internal static class MenuScreens
         picker.m_DisplayText = name;
         ScreenKit.ButtonAt("<", p, new Vector2(40, -360), picker.OnLeftArrowButtonClicked, new Vector2(100, 100));
         ScreenKit.ButtonAt(">", p, new Vector2(430, -360), picker.OnRightArrowButtonClicked, new Vector2(100, 100));
+
+        ScreenKit.ButtonAt("PRIVACY", p, new Vector2(-235, -510), () => PrivacyConsent.privacyConsent?.ShowPrivacyOptionsForm(), new Vector2(420, 110)).Localized("privacy");
+        ScreenKit.ButtonAt("DELETE ANALYTICS DATA", p, new Vector2(235, -510), () => AdsInitializer.adsInitializer?.RequestDataDeletion(), new Vector2(420, 110)).Localized("deleteData");
 
         var back = ScreenKit.ButtonAt("BACK", p, new Vector2(0, -660), popup.ClosePanel).Localized("back");
         page.AddComponent<GoBackAndroid>().backMenuButton = back;

@@ -17,6 +17,8 @@ public sealed class HostOptions
     public string DataFolder { get; init; } = DataFolderDefault();
     public int Seed { get; init; } = 1;
     public bool Headless { get; init; }
+    /// <summary>A player may answer dialogs; a run that ends by itself has nobody to (see <see cref="Application.isAttended"/>).</summary>
+    public bool Attended { get; init; }
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
     /// <summary>Echo the log to standard error (the window does; tests usually do not).</summary>
@@ -51,7 +53,7 @@ public class GameHost : IDisposable
         Rng.Reseed(options.Seed);
         Input.Input.Reset();
         Screen.Set(options.Width, options.Height);
-        Application.Reset(options.DataFolder, options.Headless);
+        Application.Reset(options.DataFolder, options.Headless, options.Attended);
         LayerMask.ResetNames();
         Physics.Physics.ResetSettings();
         Services.InputMappingClient.Reset();
@@ -59,6 +61,10 @@ public class GameHost : IDisposable
         Services.Configuration.Load(options.DataFolder);
         Prefs.Store = new PreferencesStore(Path.Combine(options.DataFolder, "prefs.json"));
         Services.LocalNotifications.Open(options.DataFolder);
+        SystemPrefs.Store = new PreferencesStore(Path.Combine(options.DataFolder, SystemPrefs.FileName));
+        Services.ServicesCore.Reset();
+        Services.EndUserConsent.Reset();
+        Services.Analytics.AnalyticsService.Reset(options.DataFolder);
     }
 
     /// <summary>Loads a registered scene by build index as the first scene.</summary>

@@ -50,8 +50,9 @@ public sealed class HeadlessHost : GameHost
     /// <summary>Records each frame's sound, from the first frame stepped after it is set.</summary>
     public AudioCapture? AudioOut { get; set; }
 
-    public HeadlessHost(string dataFolder, int seed = 1, float frameDelta = 1f / 60f, ScriptedInput? input = null, bool logToStandardError = false)
-        : this(new HostOptions { DataFolder = dataFolder, Seed = seed, Headless = true, LogToStandardError = logToStandardError }, input ?? new ScriptedInput(), frameDelta) { }
+    /// <param name="attended">A player answers dialogs (a test that clicks them); by default nobody is there.</param>
+    public HeadlessHost(string dataFolder, int seed = 1, float frameDelta = 1f / 60f, ScriptedInput? input = null, bool logToStandardError = false, bool attended = false)
+        : this(new HostOptions { DataFolder = dataFolder, Seed = seed, Headless = true, Attended = attended, LogToStandardError = logToStandardError }, input ?? new ScriptedInput(), frameDelta) { }
 
     HeadlessHost(HostOptions options, ScriptedInput input, float frameDelta) : base(options, input)
     {

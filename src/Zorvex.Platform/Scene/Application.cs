@@ -9,11 +9,14 @@ public static class Application
     public static string persistentDataPath { get; internal set; } = "";
     public static string version => "1.0.0";
     public static bool isHeadless { get; internal set; }
+    /// <summary>A player may be there to answer a dialog: false in runs that end by themselves (tests, CI, the demo pilot).</summary>
+    public static bool isAttended { get; internal set; }
 
     public static void Quit() => isQuitRequested = true;
 
-    internal static void Reset(string dataPath, bool headless)
+    internal static void Reset(string dataPath, bool headless, bool attended)
     {
+        isAttended = attended;
         targetFrameRate = 60;
         isFocused = true;
         isQuitRequested = false;

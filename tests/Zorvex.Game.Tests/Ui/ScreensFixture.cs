@@ -21,9 +21,10 @@ public sealed class ScreensFixture : IDisposable
 
     /// <param name="beforeBoot">Stored preferences and the like, before the scene starts.</param>
     /// <param name="dataFolder">A folder kept from an earlier launch, for what must last across launches.</param>
-    public ScreensFixture(Action? beforeBoot = null, int normalBest = 100, string? dataFolder = null)
+    /// <param name="attended">A player answers dialogs: the consent form shows at a first launch.</param>
+    public ScreensFixture(Action? beforeBoot = null, int normalBest = 100, string? dataFolder = null, bool attended = false)
     {
-        game = new GameHarness(dataFolder: dataFolder, beforeBoot: () =>
+        game = new GameHarness(dataFolder: dataFolder, attended: attended, beforeBoot: () =>
         {
             beforeBoot?.Invoke();
             Log.ClearRecent();
@@ -37,6 +38,8 @@ public sealed class ScreensFixture : IDisposable
 
     public GameObject Options => Screen("OptionsPopup");
     public GameObject Quit => Screen("QuitPopup");
+
+    public string DataFolder => game.DataFolder;
 
     /// <summary>One press of a key, then the frame after it.</summary>
     public void Press(KeyCode key)

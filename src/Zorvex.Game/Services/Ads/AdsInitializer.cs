@@ -8,6 +8,7 @@ using Zorvex.Platform.Logging;
 using Zorvex.Platform.Scene;
 using Zorvex.Platform.Services;
 using Zorvex.Platform.Services.Advertising;
+using Zorvex.Platform.Services.Analytics;
 using Zorvex.Platform.Tweening;
 using Zorvex.Platform.Ui;
 using HuntProgress = Zorvex.Game.Progression.Hunt.Hunt;
@@ -44,10 +45,7 @@ public sealed class AdsInitializer : Behaviour
 
     protected override void Awake() => adsInitializer = this;
 
-    // Until the consent step stands, advertising starts with the scene.
-    protected override void Start() => InitAdsAfterConsent();
-
-    /// <summary>Starts the service; once per launch, after consent.</summary>
+    /// <summary>Starts the service; once per launch, called by the consent step once consent is applied.</summary>
     public void InitAdsAfterConsent()
     {
         if (started) return;
@@ -70,6 +68,12 @@ public sealed class AdsInitializer : Behaviour
         rewardedAd.OnAdRewarded += RewardedVideoOnAdRewardedEvent;
         rewardedAd.OnAdClosed += RewardedVideoOnAdClosedEvent;
         service.ImpressionDataReady += ImpressionDataReadyEvent;
+    }
+
+    /// <summary>Asks the analytics service to delete what it collected of the player, once the services have started.</summary>
+    public void RequestDataDeletion()
+    {
+        if (ServicesCore.State == ServicesInitializationState.Initialized) AnalyticsService.RequestDataDeletion();
     }
 
     public void SdkInitializationFailedEvent(string error) => Log.Info($"Advertising did not start: {error}");

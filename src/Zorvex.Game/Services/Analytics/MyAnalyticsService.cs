@@ -1,17 +1,30 @@
 using Zorvex.Platform.Scene;
+using Zorvex.Platform.Services;
+using Zorvex.Platform.Services.Analytics;
 
 namespace Zorvex.Game.Services.Analytics;
 
-/// <summary>The game's analytics events; for now they are only kept in memory.</summary>
+/// <summary>
+/// The game's analytics events, the one place that names them and their parameters. An event raised before the
+/// services core has started is dropped; the analytics service keeps the others while the player's consent allows.
+/// </summary>
 public sealed class MyAnalyticsService : Behaviour
 {
     public static MyAnalyticsService? analyticsService;
 
+    /// <summary>Every event handed to the analytics service in this launch, oldest first, whatever the consent.</summary>
     public readonly List<(string name, (string key, object value)[] parameters)> sent = new();
 
     protected override void Awake() => analyticsService = this;
 
-    void Send(string name, params (string, object)[] parameters) => sent.Add((name, parameters));
+    void Send(string name, params (string key, object value)[] parameters)
+    {
+        if (ServicesCore.State != ServicesInitializationState.Initialized) return;
+        var e = new CustomEvent(name);
+        foreach (var (key, value) in parameters) e.Add(key, value);
+        sent.Add((name, parameters));
+        AnalyticsService.RecordEvent(e);
+    }
 
     public void GemGain(int howMuchWasGained, int gemSource) =>
         Send("gemGain", ("howMuchWasgained", howMuchWasGained), ("gemSource", gemSource));
