@@ -69,9 +69,11 @@ internal static class GameScreens
             case "advertisement":
                 // Advertising starts once consent is applied; until then the look waits.
                 if (AdsInitializer.adsInitializer is not { rewardedAd: { } ad } ads) return false;
-                EndRunThroughTheFinalEnd(gm, ship);
+                gm.StartGame();
+                Time.timeScale = 0f;
+                ship.gameOverMenu?.SetActive(true);
                 ad.LoadAd();
-                ads.ShowGetMoreCoinsReward();
+                ads.ShowReviveReward();
                 return true;
             case "quests":
                 // One quest in progress, one to claim and one claimed.
@@ -86,22 +88,17 @@ internal static class GameScreens
                 Find("QuestsPopup")?.SetActive(true);
                 return true;
             case "questresult":
-                EndRunThroughTheFinalEnd(gm, ship);
+                // A run that ends with coins and kills, through the real final end: the quest rows count up.
+                gm.StartGame();
+                gm.currentScore = 1250;
+                ship.currentGameCoins = 37;
+                ship.enemiesDestroyed = 12;
+                Time.timeScale = 0f;
+                ship.FinalGameOver();
+                ship.finalGameOverMenu?.SetActive(true);
                 return true;
             default: return false;
         }
-    }
-
-    /// <summary>A run that ends with coins and kills, through the real final end: its result counts up the quests and offers its advertisements.</summary>
-    static void EndRunThroughTheFinalEnd(GameManager gm, PlayerController ship)
-    {
-        gm.StartGame();
-        gm.currentScore = 1250;
-        ship.currentGameCoins = 37;
-        ship.enemiesDestroyed = 12;
-        Time.timeScale = 0f;
-        ship.FinalGameOver();
-        ship.finalGameOverMenu?.SetActive(true);
     }
 
     static GameObject? Find(string name)
