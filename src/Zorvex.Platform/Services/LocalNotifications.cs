@@ -90,8 +90,8 @@ public static class LocalNotifications
                 ["body"] = n.Body,
                 // The device's local time with its offset, as the notification centre would show it.
                 ["deliverAt"] = new DateTimeOffset(n.DeliverAt.Kind == DateTimeKind.Utc ? n.DeliverAt.ToLocalTime() : n.DeliverAt)
-                    .ToString("o", CultureInfo.InvariantCulture),
+                    .ToString(JsonFile.ReadableTime, CultureInfo.InvariantCulture),
             });
-        AtomicFile.TryWriteAllText(path, new JsonObject { ["reminders"] = list }.ToJsonString(JsonFile.Indented));
+        AtomicFile.TryWriteAllText(path, new JsonObject { ["reminders"] = list }.ToJsonString(JsonFile.Readable));
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using Zorvex.Platform.Logging;
 using Zorvex.Platform.Storage;
+using Zorvex.Platform.Timing;
 
 namespace Zorvex.Platform.Services;
 
@@ -86,7 +87,7 @@ public sealed class ReviewClient
         {
             asking = true;
             Prompts++;
-            LastShownAt = DateTimeOffset.Now;
+            LastShownAt = new DateTimeOffset(Clock.Now);
             Save();
             Prompt.Show(stars => Answer(stars, op));
         }
@@ -98,7 +99,7 @@ public sealed class ReviewClient
         if (op.Finished) return;
         asking = false;
         Stars = Math.Clamp(stars, 0, 5);
-        AnsweredAt = DateTimeOffset.Now;
+        AnsweredAt = new DateTimeOffset(Clock.Now);
         Save();
         Log.Info(Stars > 0 ? $"Review: {Stars} star{(Stars == 1 ? "" : "s")} given." : "Review: not now.");
         op.Finish(Shown);
@@ -143,11 +144,11 @@ public sealed class ReviewClient
         var root = new JsonObject
         {
             ["prompts"] = Prompts,
-            ["lastShownAt"] = LastShownAt?.ToString("o", CultureInfo.InvariantCulture),
+            ["lastShownAt"] = LastShownAt?.ToString(JsonFile.ReadableTime, CultureInfo.InvariantCulture),
             ["answer"] = AnsweredAt == null ? null : Stars > 0 ? "rated" : "notNow",
             ["stars"] = Stars,
-            ["answeredAt"] = AnsweredAt?.ToString("o", CultureInfo.InvariantCulture),
+            ["answeredAt"] = AnsweredAt?.ToString(JsonFile.ReadableTime, CultureInfo.InvariantCulture),
         };
-        AtomicFile.TryWriteAllText(path, root.ToJsonString(JsonFile.Indented));
+        AtomicFile.TryWriteAllText(path, root.ToJsonString(JsonFile.Readable));
     }
 }

@@ -11,6 +11,19 @@ public static class JsonFile
     public static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
     /// <summary>
+    /// Indented, with every letter as it is ("quêtes", not "qu\u00EAtes"): for files a person reads, never put into a
+    /// web page.
+    /// </summary>
+    public static readonly JsonSerializerOptions Readable = new()
+    {
+        WriteIndented = true,
+        Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    /// <summary>A time of the device's clock as a person reads it, to the second, with its offset.</summary>
+    public const string ReadableTime = "yyyy-MM-dd'T'HH:mm:sszzz";
+
+    /// <summary>
     /// Parses JSON text. A name given twice in one object keeps its last value, as common readers do; the parser's
     /// own objects would take both and throw at the first lookup. Throws <see cref="JsonException"/> on malformed text.
     /// </summary>

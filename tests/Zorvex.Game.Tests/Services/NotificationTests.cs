@@ -54,6 +54,10 @@ public sealed class NotificationTests : IDisposable
         var next = Evening.AddHours(25);
         Assert.Equal(new[] { next.AddDays(1), next.AddDays(3), next.AddDays(7) }, Stored().Select(r => r.at));
         Assert.All(Stored(), r => Assert.Equal("Vous avez une nouvelle chasse et des quêtes qui vous attendent !", r.body));
+        // What a person reads: the letters as they are, the time to the second with its offset.
+        string text = File.ReadAllText(FilePath);
+        Assert.Contains("quêtes", text);
+        Assert.Contains($"\"{new DateTimeOffset(next.AddDays(1)).ToString(JsonFile.ReadableTime, CultureInfo.InvariantCulture)}\"", text);
         Assert.Equal(3, LocalNotifications.Scheduled.Count);
         Assert.Empty(Directory.EnumerateFiles(Application.persistentDataPath, "*.tmp"));
     }
