@@ -26,8 +26,6 @@ public sealed class Hunt : Behaviour
     /// <summary>How many times the record was loaded (its own start, then each reload).</summary>
     public int loads;
 
-    static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
-
     protected override void Start()
     {
         hunt = this;
@@ -77,7 +75,7 @@ public sealed class Hunt : Behaviour
         var text = CloudVariables.playerHuntData;
         if (text == "0") return;
         PlayerHuntData? read = null;
-        try { read = JsonSerializer.Deserialize<PlayerHuntData>(Encoding.UTF8.GetString(Convert.FromBase64String(text)), Json); }
+        try { read = JsonSerializer.Deserialize(Encoding.UTF8.GetString(Convert.FromBase64String(text)), RecordJsonContext.Default.PlayerHuntData); }
         catch (Exception e) when (e is FormatException or JsonException or ArgumentException) { }
         if (read != null && IsValid(read))
         {
@@ -107,7 +105,7 @@ public sealed class Hunt : Behaviour
 
     /// <summary>The live record as the saved text: Base64 of its compact JSON.</summary>
     public static string Encode(PlayerHuntData d) =>
-        Convert.ToBase64String(Encoding.UTF8.GetBytes(JsonSerializer.Serialize(d, Json)));
+        Convert.ToBase64String(Encoding.UTF8.GetBytes(JsonSerializer.Serialize(d, RecordJsonContext.Default.PlayerHuntData)));
 
     public void SavePlayerData()
     {

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Zorvex.Game.State;
 
 namespace Zorvex.Game.Progression.Ships;
 
@@ -15,7 +16,6 @@ public sealed class OwnedShipsData
 {
     public List<OwnedShip>? ownedShips;
 
-    static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
     static readonly UTF8Encoding StrictUtf8 = new(false, true);
 
     /// <summary>
@@ -38,7 +38,7 @@ public sealed class OwnedShipsData
     }
 
     /// <summary>Standard Base64 of the UTF-8 compact JSON.</summary>
-    public string Encode() => Convert.ToBase64String(StrictUtf8.GetBytes(JsonSerializer.Serialize(this, Json)));
+    public string Encode() => Convert.ToBase64String(StrictUtf8.GetBytes(JsonSerializer.Serialize(this, RecordJsonContext.Default.OwnedShipsData)));
 
     /// <summary>
     /// Reads a stored text; a list the JSON lacks reads as empty, so a reader never meets a null list.
@@ -49,7 +49,7 @@ public sealed class OwnedShipsData
         problem = null;
         try
         {
-            var data = JsonSerializer.Deserialize<OwnedShipsData>(StrictUtf8.GetString(Convert.FromBase64String(text)), Json);
+            var data = JsonSerializer.Deserialize(StrictUtf8.GetString(Convert.FromBase64String(text)), RecordJsonContext.Default.OwnedShipsData);
             if (data == null)
             {
                 problem = "it holds no record";
