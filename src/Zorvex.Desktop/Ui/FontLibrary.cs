@@ -35,38 +35,47 @@ internal sealed class FontLibrary : IFontMetrics, IDisposable
     };
 
     readonly Face?[] faces = new Face?[5];
+    readonly bool[] resolved = new bool[5];
+    readonly Dictionary<(string, int), Face> byFile = new();
     readonly ApproximateMetrics approx = new();
     Font fallback;
 
-    public IReadOnlyDictionary<ScriptKind, string> Coverage { get; }
+    // The lookups start processes: begun before the window opens, each waited for only when its script is first drawn.
+    static Task<(string file, int index)?>[]? lookups;
+
+    /// <summary>Starts the fontconfig lookups of every script, side by side, if they are not running yet.</summary>
+    public static void StartLookups() => lookups ??= Langs.Select(l => Task.Run(() => FindFont(l.lang))).ToArray();
+
+    /// <summary>Every script's font, each looked up (tools).</summary>
+    public IReadOnlyDictionary<ScriptKind, string> Coverage =>
+        Langs.Select(l => (l.kind, face: FaceOf(l.kind))).Where(x => x.face != null)
+            .ToDictionary(x => x.kind, x => $"{Path.GetFileName(x.face!.File)}#{x.face.Index}");
 
     public FontLibrary()
     {
         fallback = Raylib.GetFontDefault();
-        var cover = new Dictionary<ScriptKind, string>();
-        var byFile = new Dictionary<(string, int), Face>();
-        // The lookups start processes; run them side by side so the window opens sooner.
-        var lookups = Langs.Select(l => Task.Run(() => FindFont(l.lang))).ToArray();
-        Task.WaitAll(lookups);
-        for (int li = 0; li < Langs.Length; li++)
-        {
-            var (kind, lang) = Langs[li];
-            var found = lookups[li].Result;
-            if (found is not { } f)
-            {
-                Log.Warning($"No system font covers {kind} (fontconfig lang {lang}); its texts use raylib's built-in font.");
-                continue;
-            }
-            if (!byFile.TryGetValue(f, out var face)) byFile[f] = face = new Face { File = f.file, Index = f.index };
-            faces[(int)kind] = face;
-            cover[kind] = $"{Path.GetFileName(f.file)}#{f.index}";
-        }
-        Coverage = cover;
-        // Seed the common glyphs so that digits and Latin letters never wait for a reload.
+        StartLookups();
+        // Seed the common glyphs so that digits and Latin letters never wait for a reload; other letters come with
+        // the texts that use them.
         for (int c = 32; c < 127; c++) Want(c);
-        for (int c = 0xA0; c <= 0x17F; c++) Want(c);
-        for (int c = 0x401; c <= 0x451; c++) Want(c);
         Want('…'); Want('—'); Want('–'); Want('•'); Want('’');
+    }
+
+    /// <summary>The face of a script, once its lookup has finished; the first call logs which font it is.</summary>
+    Face? FaceOf(ScriptKind kind)
+    {
+        int k = (int)kind;
+        if (resolved[k]) return faces[k];
+        resolved[k] = true;
+        var lang = Langs[k].lang;
+        if (lookups![k].Result is not { } f)
+        {
+            Log.Warning($"No system font covers {kind} (fontconfig lang {lang}); its texts use raylib's built-in font.");
+            return null;
+        }
+        if (!byFile.TryGetValue(f, out var face)) byFile[f] = face = new Face { File = f.file, Index = f.index };
+        Log.Info($"Font for {kind}: {Path.GetFileName(f.file)}#{f.index}");
+        return faces[k] = face;
     }
 
     /// <summary>The font file and face index fontconfig gives for a language, if one covers it.</summary>
@@ -122,7 +131,7 @@ internal sealed class FontLibrary : IFontMetrics, IDisposable
     {
         var kind = Script.Of(cp);
         if (japanese && kind == ScriptKind.Chinese) kind = ScriptKind.Japanese;
-        return faces[(int)kind] ?? (kind == ScriptKind.Japanese ? faces[(int)ScriptKind.Chinese] : kind == ScriptKind.Chinese ? faces[(int)ScriptKind.Japanese] : null);
+        return FaceOf(kind) ?? (kind == ScriptKind.Japanese ? FaceOf(ScriptKind.Chinese) : kind == ScriptKind.Chinese ? FaceOf(ScriptKind.Japanese) : null);
     }
 
     /// <summary>Asks for a code point's glyph to be loaded with the next reload.</summary>

@@ -34,7 +34,6 @@ internal sealed class UiRenderer : IDisposable
     {
         fonts = new FontLibrary();
         TextMetrics.Current = fonts;
-        foreach (var (kind, file) in fonts.Coverage) Zorvex.Platform.Logging.Log.Info($"Font for {kind}: {file}");
     }
 
     public void Draw(SceneWorld world)
