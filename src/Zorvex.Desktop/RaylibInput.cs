@@ -33,8 +33,12 @@ internal sealed class RaylibInput : IInputSource
         return list.ToArray();
     }
 
+    /// <summary>False until the window is open: before it there is nothing to read, and raylib is not ready.</summary>
+    public bool Live;
+
     public void Read(InputState into)
     {
+        if (!Live) return;
         into.held.Clear();
         foreach (var (key, code) in Map)
             if (Raylib.IsKeyDown(key)) into.held.Add(code);

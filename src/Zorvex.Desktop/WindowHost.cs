@@ -4,6 +4,7 @@ using Zorvex.Desktop.Audio;
 using Zorvex.Desktop.Rendering;
 using Zorvex.Desktop.Ui;
 using Zorvex.Game;
+using Zorvex.Game.Autoplay;
 using Zorvex.Platform.Hosting;
 using Zorvex.Platform.Logging;
 using Zorvex.Platform.Storage;
@@ -13,47 +14,60 @@ namespace Zorvex.Desktop;
 /// <summary>The window: runs the game's frame from raylib's clock, draws it, streams its sound.</summary>
 internal static class WindowHost
 {
+    const float FirstFrameDelta = 1f / 60f;
+
     public static int Run(DesktopOptions o)
     {
         var data = DataFolder.Resolve(o.DataDir);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        Raylib.SetConfigFlags(o.Uncapped ? flags : flags | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(o.Width, o.Height, "Zorvex");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("Zorvex could not open a window (is a display available?).");
-            return 1;
-        }
-        // Escape is the game's back key, never "close the window".
-        Raylib.SetExitKey(KeyboardKey.Null);
-        if (o.Fullscreen) Raylib.ToggleFullscreen();
-
+        // fontconfig answers while the window opens.
+        FontLibrary.StartLookups();
         GameScenes.RegisterAll();
+        var input = new RaylibInput();
         using var host = new GameHost(new HostOptions
         {
             DataFolder = data,
             Seed = o.Seed,
             // A run that ends by itself or that the demo pilot plays has nobody to answer the consent dialog.
             Attended = o.Frames is null && o.Autoplay is null,
-            Width = Raylib.GetScreenWidth(),
-            Height = Raylib.GetScreenHeight(),
-        }, new RaylibInput());
+            Width = o.Width,
+            Height = o.Height,
+        }, input);
         Log.Info($"Zorvex starting; data folder {data}, seed {o.Seed}.");
-        if (!HeadlessRun.TryOpenCapture(o, out var capture))
+        if (!HeadlessRun.TryOpenCapture(o, out var capture)) return 1;
+        using var captureScope = capture;
+
+        // The scene is built and its first frame run while the window opens, which takes the driver a few hundred
+        // milliseconds; nothing touches raylib there, and that frame reads no input.
+        DemoPilot? pilot = null;
+        var firstFrame = Task.Run(() =>
         {
-            Raylib.CloseWindow();
+            host.Boot(GameScenes.IndexOf(o.Scene));
+            GameScenes.AfterBoot(o.Scene);
+            pilot = HeadlessRun.AttachPilot(o);
+            RenderChecks.Apply(host.World);
+            DevRun.Apply(host.World);
+            host.Frame(FirstFrameDelta);
+        });
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(o.Uncapped ? flags : flags | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(o.Width, o.Height, "Zorvex");
+        if (!Raylib.IsWindowReady())
+        {
+            firstFrame.Wait();
+            Console.Error.WriteLine("Zorvex could not open a window (is a display available?).");
             return 1;
         }
-        using var captureScope = capture;
+        // Escape is the game's back key, never "close the window".
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (o.Fullscreen) Raylib.ToggleFullscreen();
         var renderer = new SceneRenderer();
         var ui = new UiRenderer();
         var audio = new AudioOutput(capture);
-        host.Boot(GameScenes.IndexOf(o.Scene));
-        GameScenes.AfterBoot(o.Scene);
-        var pilot = HeadlessRun.AttachPilot(o);
-        RenderChecks.Apply(host.World);
-        DevRun.Apply(host.World);
+        firstFrame.GetAwaiter().GetResult();
+        input.Live = true;
+        if (Raylib.GetScreenWidth() != o.Width || Raylib.GetScreenHeight() != o.Height)
+            host.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         int fps = o.Uncapped ? 0 : Zorvex.Platform.Scene.Application.targetFrameRate;
         Raylib.SetTargetFPS(fps);
 
@@ -73,7 +87,7 @@ internal static class WindowHost
             while (!Raylib.WindowShouldClose() && !host.QuitRequested)
             {
                 double now = clock.Elapsed.TotalSeconds;
-                float dt = frame == 0 ? 1f / 60f : (float)(now - last);
+                float dt = frame == 0 ? FirstFrameDelta : (float)(now - last);
                 last = now;
                 // Kept only when asked for: the lists would otherwise grow for as long as the game runs.
                 if (o.Stats)
@@ -98,7 +112,8 @@ internal static class WindowHost
                     Raylib.SetTargetFPS(fps);
                 }
 
-                host.Frame(dt);
+                // The first frame was run while the window opened.
+                if (frame > 0) host.Frame(dt);
                 audio.Pump(host.World);
                 split?.Mark(FrameSection.Game);
 
