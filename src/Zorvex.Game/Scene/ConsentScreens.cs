@@ -20,19 +20,21 @@ internal static class ConsentScreens
 
     static ConsentDialog BuildDialog(Transform root)
     {
-        var (page, shade, panel) = ScreenKit.Popup("ConsentPopup", root, new Vector2(960, 1100));
+        var (page, shade, panel) = ScreenKit.Popup("ConsentPopup", root, new Vector2(960, 1300));
         var popup = page.AddComponent<DefultPopup>();
         popup.backFade = shade;
         popup.popupPanel = panel;
         var dialog = page.AddComponent<ConsentDialog>();
         dialog.popup = popup;
         var p = panel.transform;
-        ScreenKit.Text("Title", p, "YOUR PRIVACY", 80f, new Vector2(880, 150), new Vector2(0, 410)).Localized("privacyTitle").fontStyle = FontStyle.Bold;
-        var body = ScreenKit.Text("Question", p, "", 48f, new Vector2(840, 520), new Vector2(0, 60)).Localized("privacyQuestion");
+        var title = ScreenKit.Text("Title", p, "YOUR PRIVACY", 80f, new Vector2(880, 150), new Vector2(0, 520)).Localized("privacyTitle");
+        title.fontStyle = FontStyle.Bold;
+        title.shrinkToFit = true;
+        var body = ScreenKit.Text("Question", p, "", 46f, new Vector2(840, 640), new Vector2(0, 90)).Localized("privacyQuestion");
         body.lineSpacing = 8f;
         // Neither answer is the default: Enter picks nothing for the player.
-        ScreenKit.ButtonAt("ACCEPT", p, new Vector2(0, -250), dialog.Accept, new Vector2(640, 140)).Localized("accept");
-        ScreenKit.ButtonAt("REFUSE", p, new Vector2(0, -410), dialog.Refuse, new Vector2(640, 140)).Localized("refuse");
+        ScreenKit.ButtonAt("ACCEPT", p, new Vector2(0, -370), dialog.Accept, new Vector2(640, 140)).Localized("accept");
+        ScreenKit.ButtonAt("REFUSE", p, new Vector2(0, -530), dialog.Refuse, new Vector2(640, 140)).Localized("refuse");
         // While it asks, the menu's back key leaves the quit question closed.
         if (GameManager.gameManager is { } gm) gm.checkMenusIfActive = gm.checkMenusIfActive.Append(page).ToArray();
         return dialog;

@@ -83,6 +83,24 @@ public class ConsentTests
     }
 
     [Fact]
+    public void A_reset_consent_is_asked_for_again_at_the_next_launch_only()
+    {
+        var folder = Platform.Hosting.HeadlessHost.NewDataFolder("zorvex-consent");
+        var first = Launch(folder);
+        Answer(first, true);
+        Consent.ResetConsent();
+        first.Host.Step(2);
+        Assert.False(Asking(first));
+        Assert.Equal((true, true, "false"), Applied());
+        first.Host.Dispose();
+
+        using var again = Launch(folder);
+        again.Host.Step(2);
+        Assert.True(Asking(again));
+        Assert.False(Ads.service.Started);
+    }
+
+    [Fact]
     public void Two_answers_in_one_frame_count_once_the_first()
     {
         using var f = Launch();
