@@ -31,7 +31,6 @@ public sealed class NotificationsManager : Behaviour
 
     static readonly int[] HoursAhead = { 24, 72, 168 };
 
-
     protected override void Awake() => notificationsManager = this;
 
     /// <summary>Cancels every scheduled reminder (the reminders switched off).</summary>
