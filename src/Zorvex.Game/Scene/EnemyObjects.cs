@@ -53,6 +53,7 @@ internal static class EnemyObjects
             [Kinds.Spiker] = Spiker(),
             [Kinds.Pylon] = Pylon(),
             [Kinds.Snake] = Snake(),
+            [Kinds.Gate] = GateObjects.WarpGateTemplate(),
         };
         foreach (var (name, hazard) in HazardObjects.Build()) kinds[name] = hazard;
         points[HazardTuning.CentrePoint] = HazardObjects.CentrePointTransform();
@@ -92,14 +93,19 @@ internal static class EnemyObjects
     {
         var holder = new GameObject("EnemySpawnPoints");
         holder.transform.SetParent(ship, false);
-        return SpawnPoints.ToDictionary(p => p.Name, p => Point(holder.transform, p.Name, p.At));
+        var points = SpawnPoints.ToDictionary(p => p.Name, p => Point(holder.transform, p.Name, p.At));
+        foreach (var (name, at) in SkyPoints) points[name] = Point(holder.transform, name, at, MainScene.FlightRadius);
+        return points;
     }
 
-    /// <summary>A point on the surface ahead of the ship, upright on the planet and facing back at the ship.</summary>
-    static Transform Point(Transform parent, string name, Vector2 at)
+    /// <summary>
+    /// A point ahead of the ship, upright on the sphere the ship rides (the planet's surface, or the flight's sphere
+    /// for the points that a flying ship carries) and facing back at the ship.
+    /// </summary>
+    static Transform Point(Transform parent, string name, Vector2 at, float sphere = MainScene.PlanetRadius)
     {
-        var local = MainScene.OnSurfaceAhead(at.X, at.Y, MainScene.PlanetRadius);
-        var up = Vector3.Normalize(local + new Vector3(0f, MainScene.PlanetRadius, 0f));
+        var local = MainScene.OnSphereAhead(sphere, at.X, at.Y, 0f);
+        var up = Vector3.Normalize(local + new Vector3(0f, sphere, 0f));
         var back = Vector3.Normalize(Geometry.ProjectOnPlane(-local, up));
         var g = new GameObject(name);
         g.transform.SetParent(parent, false);
@@ -288,13 +294,13 @@ internal static class EnemyObjects
         return (root, model);
     }
 
-    /// <summary>A quick swell and back, replayed on every hit.</summary>
-    static TweenAnimation HitPulse(GameObject holder)
+    /// <summary>A quick swell of <paramref name="holder"/> and back, replayed on every hit (or pass).</summary>
+    internal static TweenAnimation HitPulse(GameObject holder, float scale = HitPulseScale, float seconds = HitPulseTime)
     {
         var a = holder.AddComponent<TweenAnimation>();
         a.animationType = TweenAnimationType.Scale;
-        a.endValueV3 = Vector3.One * HitPulseScale;
-        a.duration = HitPulseTime;
+        a.endValueV3 = Vector3.One * scale;
+        a.duration = seconds;
         a.loops = 2;
         a.loopType = LoopType.Yoyo;
         a.ease = Ease.OutQuad;

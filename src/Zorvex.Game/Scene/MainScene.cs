@@ -204,7 +204,8 @@ public static class MainScene
             point.transform.localPosition = OnSurfaceAhead(p.X, p.Y, PlanetRadius + RunTuning.RideHeight);
         }
         Child(root.transform, "ReviveGift", OnSurfaceAhead(RunTuning.ReviveGiftAhead, 0f, PlanetRadius + RunTuning.RideHeight));
-        Child(root.transform, "ReviveGiftFlying", OnSurfaceAhead(RunTuning.ReviveGiftAhead, 0f, PlanetRadius * FauxGravityAttractor.FlightHeight));
+        // The ship carries it up into the flight: ahead along the flight's sphere, at the height of the ship's model.
+        Child(root.transform, "ReviveGiftFlying", OnSphereAhead(FlightRadius, RunTuning.ReviveGiftAhead, 0f, RunTuning.RideHeight));
         // Below the ship's body: aimed at from the surface ahead, a look at it follows the planet's curve.
         ship.affectorUnderground = Child(root.transform, "AffectorUnderground", new Vector3(0f, -RunTuning.RideHeight, 0f));
         return ship;
@@ -228,12 +229,22 @@ public static class MainScene
     /// A point <paramref name="ahead"/> and <paramref name="aside"/> along a sphere of radius <paramref name="r"/>,
     /// in the frame of a body standing on the planet's surface.
     /// </summary>
-    internal static Vector3 OnSurfaceAhead(float ahead, float aside, float r)
+    internal static Vector3 OnSurfaceAhead(float ahead, float aside, float r) => OnSphereAhead(PlanetRadius, ahead, aside, r - PlanetRadius);
+
+    /// <summary>
+    /// A point <paramref name="ahead"/> and <paramref name="aside"/> along a sphere of radius <paramref name="sphere"/>
+    /// and <paramref name="height"/> above it, in the frame of a body on that sphere: on the planet's surface, or at
+    /// the flight height for what a flying ship carries.
+    /// </summary>
+    internal static Vector3 OnSphereAhead(float sphere, float ahead, float aside, float height)
     {
-        float a = ahead / PlanetRadius, b = aside / PlanetRadius;
+        float a = ahead / sphere, b = aside / sphere;
         var dir = Vector3.Normalize(new Vector3(MathF.Sin(b), MathF.Cos(a) * MathF.Cos(b), MathF.Sin(a) * MathF.Cos(b)));
-        return dir * r - new Vector3(0f, PlanetRadius, 0f);
+        return dir * (sphere + height) - new Vector3(0f, sphere, 0f);
     }
+
+    /// <summary>The radius at which a flying ship's body rides.</summary>
+    internal const float FlightRadius = PlanetRadius * FauxGravityAttractor.FlightHeight;
 
     /// <summary>
     /// A ship colour: the surface colour, under a white main colour that the ship's flashes animate, with a rim of

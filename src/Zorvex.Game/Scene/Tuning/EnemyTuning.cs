@@ -24,6 +24,21 @@ public static class EnemyTuning
         ("Far", new(16f, 0f)),
     };
 
+    /// <summary>
+    /// Where Orbital mode's gates and targets appear, as (distance ahead, distance aside) along the flight's sphere
+    /// from the flying ship, which carries them: the same lanes as on the ground, at the height the ship flies, so
+    /// it can pass the gates, shoot the targets and take what they drop.
+    /// </summary>
+    public static readonly (string Name, Vector2 At)[] SkyPoints =
+    {
+        ("SkyAhead", new(13f, 0f)),
+        ("SkyLeft", new(13f, -3.5f)),
+        ("SkyRight", new(13f, 3.5f)),
+        ("SkyFarLeft", new(15f, -6f)),
+        ("SkyFarRight", new(15f, 6f)),
+        ("SkyFar", new(16f, 0f)),
+    };
+
     /// <summary>Where pods appear: the far lane ahead, as a spawn point.</summary>
     public static readonly Vector2 PodPoint = new(15f, 1.5f);
 
@@ -81,14 +96,25 @@ public static class EnemyTuning
         new(new[] { S(Kinds.Cannon, "FarLeft", 4.5f, 8f), S(Kinds.Twin, "FarRight", 4.5f, 8f), S(Kinds.Silo, "Far", 6f, 9f), S(Kinds.Pylon, "Ahead", 8f, 8f) }, new[] { 3000f, 3200f, 3400f, 3600f }),
     };
 
-    /// <summary>Orbital mode: the ship flies the whole run, so only what reaches the sky counts: the missile silos.</summary>
+    static SpawnerRow Sky(string kind, string point, float every, float stay = 7f) => S(kind, point, every, stay, notWhenFlying: false);
+
+    /// <summary>
+    /// Orbital mode: the ship flies the whole run and scores through warp gates, so everything is in the sky: the
+    /// gates, more lanes of them each stage; floating crystals to shoot down for their drops or to steer around; and
+    /// from stage 3 the mirror, whose plate sends shots back.
+    /// </summary>
     public static readonly StageRow[] OrbitalTable =
     {
-        new(new[] { S(Kinds.Silo, "Far", 8f, 9f, false) }, new[] { 300f }),
-        new(new[] { S(Kinds.Silo, "FarLeft", 7f, 9f, false) }, new[] { 500f }),
-        new(new[] { S(Kinds.Silo, "FarRight", 6.5f, 9f, false), S(Kinds.Silo, "Far", 8f, 9f, false) }, new[] { 1000f, 1400f }),
-        new(new[] { S(Kinds.Silo, "FarLeft", 6f, 9f, false), S(Kinds.Silo, "FarRight", 7f, 9f, false) }, new[] { 1800f, 2300f }),
-        new(new[] { S(Kinds.Silo, "FarLeft", 5.5f, 9f, false), S(Kinds.Silo, "FarRight", 6f, 9f, false), S(Kinds.Silo, "Far", 7f, 9f, false) }, new[] { 3000f, 3300f, 3600f }),
+        new(new[] { Sky(Kinds.Gate, "SkyAhead", 3f), Sky(Kinds.Crystal, "SkyLeft", 3.5f), Sky(Kinds.Gate, "SkyRight", 4f) },
+            new[] { 0f, 80f, 200f }),
+        new(new[] { Sky(Kinds.Gate, "SkyAhead", 3f), Sky(Kinds.Crystal, "SkyRight", 3f), Sky(Kinds.Gate, "SkyLeft", 4f), Sky(Kinds.Crystal, "SkyFar", 4f) },
+            new[] { 400f, 480f, 600f, 800f }),
+        new(new[] { Sky(Kinds.Gate, "SkyFar", 3f), Sky(Kinds.Crystal, "SkyAhead", 2.5f), Sky(Kinds.Gate, "SkyFarLeft", 4f), Sky(Kinds.Crystal, "SkyRight", 3.5f), Sky(Kinds.Mirror, "SkyLeft", 7f) },
+            new[] { 1000f, 1100f, 1250f, 1450f, 1650f }),
+        new(new[] { Sky(Kinds.Gate, "SkyFarRight", 3f), Sky(Kinds.Crystal, "SkyAhead", 2.5f), Sky(Kinds.Gate, "SkyLeft", 3.5f), Sky(Kinds.Crystal, "SkyFarLeft", 3f), Sky(Kinds.Mirror, "SkyFar", 6f) },
+            new[] { 1800f, 1900f, 2100f, 2350f, 2600f }),
+        new(new[] { Sky(Kinds.Gate, "SkyAhead", 2.5f), Sky(Kinds.Crystal, "SkyLeft", 2.5f), Sky(Kinds.Gate, "SkyFarLeft", 3.5f), Sky(Kinds.Crystal, "SkyRight", 2.5f), Sky(Kinds.Gate, "SkyFarRight", 3.5f), Sky(Kinds.Mirror, "SkyFar", 6f) },
+            new[] { 3000f, 3100f, 3250f, 3400f, 3550f, 3700f }),
     };
 
     /// <summary>The names of the enemy kinds: each is a template, and pooled objects are matched to it by name.</summary>
@@ -103,6 +129,8 @@ public static class EnemyTuning
         public const string Spiker = "Spiker";
         public const string Pylon = "Pylon";
         public const string Snake = "Snake";
+        /// <summary>Orbital mode's gate; not an enemy, but shown and put away by the spawner like one.</summary>
+        public const string Gate = "WarpGate";
     }
 
     /// <summary>Hit points and points of a kill, per kind; the pod always drops a power-up.</summary>
