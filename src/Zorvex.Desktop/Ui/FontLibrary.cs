@@ -143,7 +143,8 @@ internal sealed class FontLibrary : IFontMetrics, IDisposable
         if (f.Wanted.Add(cp) && !f.Have.Contains(cp)) f.Dirty = true;
     }
 
-    public void WantText(string text)
+    /// <summary>Asks for a text's glyphs; the tags of a rich text are ASCII, which is always loaded.</summary>
+    public void WantText(ReadOnlySpan<char> text)
     {
         bool ja = IsJapanese(text);
         for (int i = 0; i < text.Length; i++)
@@ -158,10 +159,10 @@ internal sealed class FontLibrary : IFontMetrics, IDisposable
     /// Whether a text's Han characters take the Japanese forms: it has kana, or Japanese is the selected
     /// language (a label of kanji only, such as 設定, is Japanese then).
     /// </summary>
-    public static bool IsJapanese(string text) =>
+    public static bool IsJapanese(ReadOnlySpan<char> text) =>
         HasKana(text) || Zorvex.Platform.Localization.Localization.SelectedLocale?.Code == "ja";
 
-    public static bool HasKana(string text)
+    public static bool HasKana(ReadOnlySpan<char> text)
     {
         foreach (var ch in text) if (ch is >= '\u3040' and <= '\u30FF') return true;
         return false;

@@ -65,7 +65,7 @@ internal sealed class UiRenderer : IDisposable
             if (d.graphic is Label l && (!seenText.TryGetValue(l, out int v) || v != l.textVersion))
             {
                 seenText[l] = l.textVersion;
-                fonts.WantText(l.parsedText);
+                fonts.WantText(l.textSpan);
             }
     }
 
@@ -238,7 +238,7 @@ internal sealed class UiRenderer : IDisposable
         var layout = label.GetLayout();
         if (layout.glyphs.Count == 0) return;
         var m = rt.transform.localToWorldMatrix;
-        bool ja = FontLibrary.IsJapanese(label.text);
+        bool ja = FontLibrary.IsJapanese(label.textSpan);
         int line = -1;
         Vector2 origin = default;
         foreach (var g in layout.glyphs)

@@ -129,7 +129,7 @@ internal static class RewardScreens
         w.orbitalMode = mode == GameMode.Orbital;
         int amount = prize.gems > 0 ? prize.gems : prize.coins;
         var label = ScreenKit.LabelOf(b)!;
-        label.text = amount.ToString(CultureInfo.InvariantCulture);
+        label.SetNumber(amount);
         label.rectTransform.anchoredPosition = new Vector2(25, 0);
         ScreenKit.Icon("Prize", b.transform, prize.gems > 0 ? gem : coin, 56f, new Vector2(-60, 0));
         var dot = ScreenKit.Icon("Claimable", b.transform, Sprite.Circle(32), 36f, new Vector2(90, 60));

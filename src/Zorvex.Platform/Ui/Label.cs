@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Zorvex.Platform.Tweening;
 using Zorvex.Platform.Ui.Text;
@@ -20,7 +21,10 @@ public enum FontStyle { Normal = 0, Bold = 1, Italic = 2 }
 /// </summary>
 public sealed class Label : Graphic, ITextTarget
 {
-    string _text = "";
+    // Null while the label shows the number in `digits` and nobody has asked for it as a string.
+    string? _text = "";
+    char[] digits = Array.Empty<char>();
+    int digitCount;
     float _fontSize = 36f;
     public TextAnchor alignment = TextAnchor.MiddleCenter;
     public bool wordWrap = true;
@@ -33,7 +37,7 @@ public sealed class Label : Graphic, ITextTarget
     // Layout cache: rebuilt when any input differs from what it was built with.
     readonly List<TextRun> runs = new();
     readonly TextLayout layout = new();
-    string? builtText;
+    int builtVersion = -1;
     float builtSize = -1, builtWidth = -1, builtSpacing;
     bool builtWrap, builtRich, builtShrink;
     FontStyle builtStyle;
@@ -48,13 +52,37 @@ public sealed class Label : Graphic, ITextTarget
 
     public string text
     {
-        get => _text;
+        get => _text ??= new string(digits, 0, digitCount);
         set
         {
             value ??= "";
-            if (!string.Equals(value, _text, StringComparison.Ordinal)) textVersion++;
+            if (!value.AsSpan().SequenceEqual(textSpan)) textVersion++;
             _text = value;
         }
+    }
+
+    /// <summary>The text as characters, without making a string of a number shown by <see cref="SetNumber"/>.</summary>
+    public ReadOnlySpan<char> textSpan => _text != null ? _text.AsSpan() : digits.AsSpan(0, digitCount);
+
+    /// <summary>
+    /// Shows a whole number, written into the label's own buffer in the current culture: a number that changes
+    /// every frame (a score, a count) costs no new string. The way every number label is set.
+    /// </summary>
+    public void SetNumber(long value, string? format = null)
+    {
+        Span<char> formatted = stackalloc char[32];
+        if (!value.TryFormat(formatted, out int n, format, CultureInfo.CurrentCulture))
+        {
+            text = value.ToString(format, CultureInfo.CurrentCulture);
+            return;
+        }
+        formatted = formatted[..n];
+        if (formatted.SequenceEqual(textSpan)) return;
+        if (digits.Length < n) digits = new char[Math.Max(n, 16)];
+        formatted.CopyTo(digits);
+        digitCount = n;
+        _text = null;
+        textVersion++;
     }
 
     public float fontSize
@@ -64,25 +92,31 @@ public sealed class Label : Graphic, ITextTarget
     }
 
     /// <summary>The drawn text, without tags.</summary>
-    public string parsedText => richText ? RichText.Strip(_text) : _text;
+    public string parsedText => richText ? RichText.Strip(text) : text;
 
     /// <summary>The laid-out glyphs for the current rectangle width.</summary>
     public TextLayout GetLayout()
     {
         var width = rectTransform.size.X;
         var metrics = TextMetrics.Current;
-        if (!ReferenceEquals(builtText, _text) || builtSize != _fontSize || builtWidth != width || builtWrap != wordWrap
+        if (builtVersion != textVersion || builtSize != _fontSize || builtWidth != width || builtWrap != wordWrap
             || builtRich != richText || builtShrink != shrinkToFit || builtStyle != fontStyle || builtSpacing != lineSpacing
             || !ReferenceEquals(builtMetrics, metrics) || builtGlyphEpoch != GlyphEpoch)
         {
-            RichText.Parse(_text, richText, runs);
+            if (_text != null) RichText.Parse(_text, richText, runs);
+            else
+            {
+                // Digits carry no tags.
+                runs.Clear();
+                if (digitCount > 0) runs.Add(new TextRun(digits.AsMemory(0, digitCount), null, false, false, 1f, null));
+            }
             if (fontStyle != FontStyle.Normal)
                 for (int i = 0; i < runs.Count; i++)
                     runs[i] = runs[i] with { bold = runs[i].bold || fontStyle.HasFlag(FontStyle.Bold), italic = runs[i].italic || fontStyle.HasFlag(FontStyle.Italic) };
             layout.Build(runs, _fontSize, width, wordWrap && !shrinkToFit, metrics, lineSpacing);
             if (shrinkToFit && width > 0 && layout.width > width)
                 layout.Build(runs, _fontSize * width / layout.width, width, false, metrics, lineSpacing);
-            builtText = _text; builtSize = _fontSize; builtWidth = width; builtWrap = wordWrap; builtRich = richText; builtShrink = shrinkToFit;
+            builtVersion = textVersion; builtSize = _fontSize; builtWidth = width; builtWrap = wordWrap; builtRich = richText; builtShrink = shrinkToFit;
             builtStyle = fontStyle; builtSpacing = lineSpacing; builtMetrics = metrics; builtGlyphEpoch = GlyphEpoch;
         }
         return layout;

@@ -78,7 +78,7 @@ public class ScoreAndStageTests
         float before = f.Gm.currentScore;
         f.Host.Step(60);
         Assert.Equal(speed * 1f * f.Gm.scoreMultiplier, f.Gm.currentScore - before, 2);
-        Assert.Equal(f.Gm.currentScore.ToString("N0"), f.Gm.scoreShown);
+        Assert.Equal(f.Gm.currentScore.ToString("N0"), f.Gm.scoreText.text);
     }
 
     [Theory]

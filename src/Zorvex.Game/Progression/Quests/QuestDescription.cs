@@ -65,7 +65,7 @@ public sealed class QuestDescription : Behaviour
         quest = q;
         description.text = text;
         if (questImage != null) questImage.sprite = q.image;
-        reward.text = q.RewardAmount.ToString();
+        reward.SetNumber(q.RewardAmount);
         if (q.PaysCoins) SetCoinsImage();
         else SetGemsImage();
         SetQuestInProgress();
@@ -77,7 +77,7 @@ public sealed class QuestDescription : Behaviour
     public void ShowProgress(int amount)
     {
         slider.value = amount;
-        progress.text = amount.ToString();
+        progress.SetNumber(amount);
     }
 
     /// <summary>The row's state from its quest: in progress below the target, else claimed or claimable.</summary>

@@ -75,7 +75,7 @@ public sealed partial class QuestGiver
         {
             bar.value = beforeValues[slot];
             row.gameObject.SetActive(true);
-            row.progress.text = beforeValues[slot].ToString();
+            row.progress.SetNumber(beforeValues[slot]);
             var parent = row.transform.parent;
             var appear = parent != null ? parent.GetComponent<TweenAnimation>() : null;
             if (appear != null && appear.tween.IsActive && !appear.tween.IsPlaying)
@@ -88,7 +88,7 @@ public sealed partial class QuestGiver
         else
         {
             bar.value = newValue;
-            row.progress.text = newValue.ToString();
+            row.progress.SetNumber(newValue);
         }
     }
 
@@ -104,7 +104,7 @@ public sealed partial class QuestGiver
         Tweens.To(() => shown, v =>
         {
             shown = v;
-            row.progress.text = v.ToString("D");
+            row.progress.SetNumber(v, "D");
         }, newValue, popupAnimationDuration).SetRealTime().SetTarget(row.progress);
     }
 

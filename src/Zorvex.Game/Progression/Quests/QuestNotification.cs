@@ -32,7 +32,7 @@ public sealed class QuestNotification : Behaviour
         if (n >= 1)
         {
             notification.SetActive(true);
-            unclaimedQuestsText.text = n.ToString();
+            unclaimedQuestsText.SetNumber(n);
         }
         else if (hunt && Utils.utils?.huntMenu is { } menu && menu.HasUnclaimed())
         {

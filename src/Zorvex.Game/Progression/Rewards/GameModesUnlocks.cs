@@ -30,7 +30,7 @@ public sealed class GameModesUnlocks : Behaviour
     {
         int[] bests = { CloudVariables.highScore, CloudVariables.highScoreSnake, CloudVariables.highScoreHardcore, CloudVariables.highScoreOrbital, CloudVariables.highScoreTurret };
         for (int i = 0; i < bests.Length && i < bestScores.Length; i++)
-            if (bestScores[i] is { } label) label.text = bests[i].ToString(CultureInfo.InvariantCulture);
+            if (bestScores[i] is { } label) label.SetNumber(bests[i]);
         tutorialArrow?.SetActive(bests[0] <= 0);
 
         var stages = GameManager.gameManager?.scoreThresholds ?? Array.Empty<int>();

@@ -299,7 +299,7 @@ public sealed class ShipsManager : Behaviour
         int cost = s.PriceOf(colour);
         bool owned = Owns(ship, colour);
         price?.gameObject.SetActive(!owned);
-        if (!owned && price != null) price.text = cost.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (!owned && price != null) price.SetNumber(cost);
         var (caption, size) = owned ? Select.Current : Buy.Current;
         if (selectOrBuy != null)
         {

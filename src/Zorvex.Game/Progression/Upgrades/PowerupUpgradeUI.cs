@@ -46,7 +46,7 @@ public sealed class PowerupUpgradeUI : Behaviour
             countGage?.AnimateBar(fill);
             return;
         }
-        if (priceText != null) priceText.text = manager.PriceOf(level).ToString(CultureInfo.InvariantCulture);
+        if (priceText != null) priceText.SetNumber(manager.PriceOf(level));
         if (purchaseButton != null)
         {
             purchaseButton.onClick.RemoveAllListeners();

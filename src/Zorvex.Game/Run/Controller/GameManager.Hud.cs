@@ -70,7 +70,7 @@ public sealed partial class GameManager
     /// <summary>Writes the score, stage labels and bar that the run step computed.</summary>
     void DrawHud()
     {
-        if (scoreText != null) scoreText.text = scoreShown;
+        if (scoreText != null) scoreText.SetNumber(scoreShown, "N0");
         if (stageLeftText != null) stageLeftText.text = stageLeftShown;
         if (stageRightText != null) stageRightText.text = stageRightShown;
         if (stagesFullText != null) stagesFullText.text = stagesFullShown;

@@ -10,14 +10,13 @@ namespace Zorvex.Game.Run.Controller;
 
 public sealed partial class GameManager
 {
-    /// <summary>The score as the label shows it, rebuilt only when its rounded value changes.</summary>
-    public string scoreShown = "0";
+    /// <summary>The score as the label shows it, rounded; the label formats it into its own buffer.</summary>
+    public long scoreShown;
     public string stageLeftShown = "";
     public string stageRightShown = "";
     public string stagesFullShown = "";
     public string stageBannerShown = "";
     public float sliderMin, sliderMax, sliderValue;
-    long scoreShownValue;
 
     /// <summary>The run's frame step: score, acceleration, low-pass, head-start end, stage check, labels.</summary>
     void RunStep()
@@ -52,10 +51,7 @@ public sealed partial class GameManager
     {
         // A hidden label (Snake mode shows the pieces instead) is not worth a new text at every point.
         if (scoreText != null && !scoreText.gameObject.activeInHierarchy) return;
-        long rounded = (long)MathF.Round(currentScore, MidpointRounding.AwayFromZero);
-        if (rounded == scoreShownValue && scoreShown.Length > 0) return;
-        scoreShownValue = rounded;
-        scoreShown = rounded.ToString("N0");
+        scoreShown = (long)MathF.Round(currentScore, MidpointRounding.AwayFromZero);
     }
 
     /// <summary>The music's cutoff for a speed: muffled at the stage minimum, open 0.4 above it.</summary>

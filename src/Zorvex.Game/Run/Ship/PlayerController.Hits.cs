@@ -111,7 +111,7 @@ public sealed partial class PlayerController
         randomPowerupForContinue = Rng.Range(0, 3);
         if (randomPowerupForContinue < continuePowerups.Length) continuePowerups[randomPowerupForContinue]?.SetActive(true);
         RunAudio.Pause();
-        if (reviveGemsPrice != null) reviveGemsPrice.text = HowManyGemsToRevive().ToString(CultureInfo.InvariantCulture);
+        if (reviveGemsPrice != null) reviveGemsPrice.SetNumber(HowManyGemsToRevive());
         if (timesRevived >= MostRevives || (gm != null && gm.currentGameMode == GameMode.Hardcore))
         {
             gameOverMenu?.SetActive(false);

@@ -37,7 +37,7 @@ public sealed partial class PlayerController
         {
             Vibrations.vibrations?.MediumVibration();
             gm.orbitalScoreCount++;
-            if (gm.orbitalScore != null) gm.orbitalScore.text = gm.orbitalScoreCount.ToString();
+            if (gm.orbitalScore != null) gm.orbitalScore.SetNumber(gm.orbitalScoreCount);
             PickupEffect(other.transform);
             var gate = other.transform.parent?.GetComponent<WarpGate>();
             if (gate != null)
@@ -120,7 +120,7 @@ public sealed partial class PlayerController
         var gm = GameManager.gameManager;
         if (gm == null || gm.currentGameMode != GameMode.Snake) CoinText(coin.transform);
         currentGameCoins += 2;
-        if (coins != null) coins.text = currentGameCoins.ToString();
+        if (coins != null) coins.SetNumber(currentGameCoins);
     }
 
     public void AddHeart(int lifeToAdd)

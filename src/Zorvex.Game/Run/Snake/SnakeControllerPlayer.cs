@@ -56,7 +56,7 @@ public sealed class SnakeControllerPlayer : Behaviour
     public void GrowSnake()
     {
         bodyPartsCollected++;
-        if (bodyPartsCollectedText != null) bodyPartsCollectedText.text = bodyPartsCollected.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (bodyPartsCollectedText != null) bodyPartsCollectedText.SetNumber(bodyPartsCollected);
         for (int a = 0; a < bodyParts.Count; a++)
         {
             var part = bodyParts[a];

@@ -34,7 +34,7 @@ public sealed class AdCountdownScreen : Behaviour, IAdScreen
     {
         for (int left = (int)MathF.Ceiling(adSeconds); left > 0; left--)
         {
-            if (countdownText != null) countdownText.text = left.ToString(CultureInfo.InvariantCulture);
+            if (countdownText != null) countdownText.SetNumber(left);
             yield return new WaitForSecondsRealtime(1f);
         }
         End(true);

@@ -30,7 +30,7 @@ public sealed class TextToRefresh : Behaviour
     /// <summary>Only the two run items warn by colour when none are left to use.</summary>
     void Show(int n, bool warnAtZero)
     {
-        text.text = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        text.SetNumber(n);
         var wallet = Utils.utils;
         if (warnAtZero && wallet != null) text.color = n != 0 ? wallet.normalTextColor : wallet.noMoreTextColor;
     }

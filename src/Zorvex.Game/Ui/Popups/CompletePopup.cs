@@ -68,7 +68,7 @@ public sealed class CompletePopup : Behaviour
         {
             // The last of the frames shows the total, however the random steps fell.
             count = i == steps - 1 ? coins : Math.Min(count + Rng.Range(1, CoinStepMax + 1), coins);
-            if (textCoinScore != null) textCoinScore.text = count.ToString(CultureInfo.InvariantCulture);
+            if (textCoinScore != null) textCoinScore.SetNumber(count);
             yield return null;
         }
     }

@@ -4,7 +4,7 @@ using System.Text;
 namespace Zorvex.Platform.Ui.Text;
 
 /// <summary>One stretch of text drawn in one style.</summary>
-public readonly record struct TextRun(string text, Color? color, bool bold, bool italic, float sizeScale, float? absoluteSize);
+public readonly record struct TextRun(ReadOnlyMemory<char> text, Color? color, bool bold, bool italic, float sizeScale, float? absoluteSize);
 
 /// <summary>
 /// Reads the rich-text tags color, b, i and size; the tags are not drawn. Anything that is not one of
@@ -25,7 +25,7 @@ public static class RichText
         if (string.IsNullOrEmpty(text)) return;
         if (!rich || text.IndexOf('<') < 0)
         {
-            into.Add(new TextRun(text, null, false, false, 1f, null));
+            into.Add(new TextRun(text.AsMemory(), null, false, false, 1f, null));
             return;
         }
         var colors = new Stack<Color>();
@@ -37,7 +37,7 @@ public static class RichText
         {
             if (sb.Length == 0) return;
             var (scale, abs) = sizes.Count > 0 ? sizes.Peek() : (1f, (float?)null);
-            into.Add(new TextRun(sb.ToString(), colors.Count > 0 ? colors.Peek() : null, bold > 0, italic > 0, scale, abs));
+            into.Add(new TextRun(sb.ToString().AsMemory(), colors.Count > 0 ? colors.Peek() : null, bold > 0, italic > 0, scale, abs));
             sb.Clear();
         }
 
@@ -90,7 +90,7 @@ public static class RichText
     public static string Strip(string text)
     {
         var sb = new StringBuilder();
-        foreach (var r in Parse(text)) sb.Append(r.text);
+        foreach (var r in Parse(text)) sb.Append(r.text.Span);
         return sb.ToString();
     }
 

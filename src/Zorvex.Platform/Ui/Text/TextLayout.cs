@@ -97,7 +97,7 @@ public sealed class TextLayout
         foreach (var run in runs)
         {
             float size = run.absoluteSize ?? fontSize * run.sizeScale;
-            var s = run.text;
+            var s = run.text.Span;
             for (int i = 0; i < s.Length; i++)
             {
                 int cp = s[i];
