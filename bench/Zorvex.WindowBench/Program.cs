@@ -17,7 +17,9 @@ namespace Zorvex.WindowBench;
 /// The window's frame against a bare raylib drawing of the same scene, in one window of one process, uncapped:
 /// rounds of the game's frames (the demo pilot's Normal run at stage 5, combat live, the ship kept invincible so
 /// that the run lasts) and of the bare drawing's frames, alternating, so that a busy machine weighs on both
-/// alike. Prints each round's medians and their ratio, then one split round of each.
+/// alike. The game steps 1/60 s a frame, as headless, so that every run draws the same frames and two builds'
+/// pictures (--shots) compare pixel for pixel. Prints each round's medians and their ratio, then one split
+/// round of each.
 /// Arguments: [--frames N] (frames of each side in a round, at least 600) [--rounds N] [--seed N] [--shots DIR].
 /// </summary>
 public static class Program
@@ -70,20 +72,12 @@ public static class Program
         Environment.SetEnvironmentVariable(DevRun.Variable, "stage=5");
         DevRun.Apply(host.World);
 
-        var clock = Stopwatch.StartNew();
-        double last = 0;
-        bool resumed = true;
         string? shot = null;
         void GameFrame(FrameSplit? split)
         {
-            double now = clock.Elapsed.TotalSeconds;
-            // The first frame after the bare round would otherwise carry that round's time into the game.
-            float dt = resumed ? 1f / 60f : (float)(now - last);
-            last = now;
-            resumed = false;
             if (PlayerController.playerController is { } ship) ship.invincible = true;
             split?.Begin();
-            host.Frame(dt);
+            host.Frame(1f / 60f);
             audio.Pump(host.World);
             split?.Mark(FrameSection.Game);
             Raylib.BeginDrawing();
@@ -97,7 +91,6 @@ public static class Program
         }
         void BareFrame(FrameSplit? split)
         {
-            resumed = true;
             split?.Begin();
             Raylib.BeginDrawing();
             bare.Draw(host.World, split);
@@ -108,6 +101,12 @@ public static class Program
         }
 
         // To stage 5, then long enough for its ambience change to end, every mesh to be uploaded and the code to settle.
+        for (int i = 0; i < 30; i++) GameFrame(null);
+        if (shots != null)
+        {
+            shot = Path.Combine(shots, "menu.png");
+            GameFrame(null);
+        }
         int toStage5 = 0;
         while (GameManager.gameManager is not { gameStarted: true, currentStage: 4 } && toStage5++ < 60 * 60) GameFrame(null);
         for (int i = 0; i < 600; i++) GameFrame(null);

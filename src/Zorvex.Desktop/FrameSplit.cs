@@ -113,28 +113,31 @@ internal sealed partial class FrameSplit
     double EndMs(int frame, FrameSection s) => ticks[frame * Count + (int)s] * 1000.0 / Stopwatch.Frequency;
 
     /// <summary>
-    /// The median time to the end of <paramref name="s"/> over the frames from <paramref name="from"/> on that waited
-    /// there; null for none. The game's frame comes before any wait, and without waits every frame's ends compare.
+    /// The mean time to the end of <paramref name="s"/> over the frames from <paramref name="from"/> on that waited
+    /// there, the highest and lowest tenth left out; null for none. Means, unlike medians, add up: the frames that
+    /// wait at one section are not the frames that wait at the next, and what they draw differs. The game's frame
+    /// comes before any wait, and without waits every frame's ends compare.
     /// </summary>
-    double? MedianEnd(int from, FrameSection s)
+    double? MeanEnd(int from, FrameSection s)
     {
         bool any = s == FrameSection.Game || !waits;
         var v = Enumerable.Range(from, Math.Max(0, frames - from))
             .Where(f => any || waitedAt[f] == (sbyte)s)
             .Select(f => EndMs(f, s)).Order().ToArray();
-        return v.Length == 0 ? null : v[v.Length / 2];
+        int cut = v.Length / 10;
+        return v.Length == 0 ? null : v[cut..^cut].Average();
     }
 
     /// <summary>Each section's cost over the frames from <paramref name="from"/> on, in ms, as one line; <paramref name="part"/> says which frames.</summary>
     public string Describe(int from, string part)
     {
-        var line = new StringBuilder().Append(CultureInfo.InvariantCulture, $"split ({part}, ms, median to each section's end less the section's before");
+        var line = new StringBuilder().Append(CultureInfo.InvariantCulture, $"split ({part}, ms, mean to each section's end less the section's before");
         line.Append(waits ? "):" : ", the driver not waited for):");
         double before = 0, draw = 0;
         for (var s = FrameSection.Game; s <= FrameSection.Swap; s++)
         {
             double cost = 0;
-            if (MedianEnd(from, s) is double end)
+            if (MeanEnd(from, s) is double end)
             {
                 cost = end - before;
                 before = end;
