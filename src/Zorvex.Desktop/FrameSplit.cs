@@ -11,7 +11,7 @@ internal enum FrameSection
 {
     /// <summary>The game's frame of motion and the sound pump.</summary>
     Game,
-    /// <summary>The planet grid's marks from the affectors, drawn into their texture.</summary>
+    /// <summary>The planet grid's marks from the affectors, worked out and uploaded.</summary>
     Marks,
     /// <summary>The meshes drawn before the sky, and views drawn into textures.</summary>
     Opaque,

@@ -58,7 +58,7 @@ internal sealed class GridShader : BentProgram
     {
         locBase = Loc("baseColor");
         locMark = Loc("markColor");
-        Set(Loc("dotWidth"), SceneRenderer.DotWidth);
+        Set(Loc("dotWidth"), PlanetMarks.DotWidth);
     }
 
     public void Draw(Material mat)

@@ -26,7 +26,6 @@ namespace Zorvex.Desktop.Rendering;
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
-    internal const int AffectorWidth = 128;
     const int AffectorCapacity = 9999;
 
     sealed class Uploaded
@@ -35,30 +34,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public int version;
         // A vertex colour below full alpha: the mesh blends with what is behind it.
         public bool seeThrough;
-        // Planet grids only: each dot's centre, and each dot's mark from the affectors this frame.
-        public Texture2D centres;
-        public RenderTexture2D marks;
+        // Planet grids only: each dot's mark from the affectors this frame.
+        public PlanetMarks? marks;
     }
-
-    internal const int DotWidth = 64;
 
     readonly Dictionary<GameRenderTexture, RenderTexture2D> targets = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<GameMesh, Uploaded> meshes = new(ReferenceEqualityComparer.Instance);
     readonly LitShader lit;
     readonly GridShader grid;
-    readonly MarkShader marker;
     readonly List<MeshRenderer> drawn = new();
     readonly List<GameCamera> cameras = new();
     readonly SkyShader sky;
     readonly PostShader post;
     readonly RlMesh skyCube;
     readonly Texture2D dot;
-    readonly Texture2D affectors;
-    readonly float[] affectorData = new float[AffectorWidth * ((AffectorCapacity + AffectorWidth - 1) / AffectorWidth) * 4];
     RenderTexture2D screen;
-    // The affector texture holds one material's array at a time.
-    Material? affectorOwner;
-    int affectorVersion;
 
     /// <summary>Where the passes' time is counted, when --stats asks for it.</summary>
     public FrameSplit? split;
@@ -67,7 +57,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         lit = new LitShader();
         grid = new GridShader();
-        marker = new MarkShader();
         sky = new SkyShader();
         post = new PostShader();
         skyCube = Raylib.GenMeshCube(2f, 2f, 2f);
@@ -75,19 +64,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var img = Raylib.GenImageGradientRadial(32, 32, 0.2f, RlColor.White, new RlColor(255, 255, 255, 0));
         dot = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
-
-        var blank = new Image
-        {
-            Data = (void*)Marshal.AllocHGlobal(affectorData.Length * sizeof(float)),
-            Width = AffectorWidth,
-            Height = affectorData.Length / 4 / AffectorWidth,
-            Mipmaps = 1,
-            Format = PixelFormat.UncompressedR32G32B32A32,
-        };
-        new Span<float>(blank.Data, affectorData.Length).Clear();
-        affectors = Raylib.LoadTextureFromImage(blank);
-        Marshal.FreeHGlobal((nint)blank.Data);
-        Raylib.SetTextureFilter(affectors, TextureFilter.Point);
     }
 
     /// <summary>Game space to OpenGL's: Z mirrored.</summary>
@@ -110,9 +86,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var mat = r.sharedMaterial;
                 var mesh = r.GetComponent<MeshFilter>()?.sharedMesh;
                 if (mat == null || mat.shader != "PlanetGrid" || mesh == null || mesh.triangles.Length == 0) continue;
-                int count = FeedAffectors(mat);
+                var affectors = mat.GetVectorArray(ShaderProperties.Affectors);
+                int count = Math.Max(0, Math.Min(mat.GetInt(ShaderProperties.AffectorCount), Math.Min(affectors?.Length ?? 0, AffectorCapacity)));
                 float radius = mat.HasFloat(ShaderProperties.MarkRadius) ? mat.GetFloat(ShaderProperties.MarkRadius) : 2.5f;
-                Mark(Upload(mesh, true), r.transform, ToGl(main.transform.position), count, radius);
+                Upload(mesh, true).marks!.Update(r.transform, main.transform.position, affectors, count, radius);
             }
         split?.Mark(FrameSection.Marks);
 
@@ -131,6 +108,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (!fx.any)
         {
             DrawView(world, main, w, h);
+            // Every frame has a post figure, so that the frames waiting there are like the others.
+            split?.Mark(FrameSection.Post);
             return;
         }
         if (screen.Id == 0 || screen.Texture.Width != w || screen.Texture.Height != h)
@@ -197,7 +176,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 var up = Upload(mesh, true);
                 grid.Draw(mat);
-                grid.material.Maps[0].Texture = up.marks.Texture;
+                grid.material.Maps[0].Texture = up.marks!.texture;
                 Raylib.DrawMesh(up.mesh, grid.material, model);
                 continue;
             }
@@ -234,42 +213,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.DrawMesh(skyCube, sky.material, Matrix4x4.Identity);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-    }
-
-    /// <summary>Writes every dot's mark into the grid's mark texture, one texel per dot.</summary>
-    void Mark(Uploaded up, Transform planet, Vector3 viewPos, int count, float radius)
-    {
-        var model = Matrix4x4.Transpose(planet.localToWorldMatrix * MirrorZ);
-        Raylib.BeginTextureMode(up.marks);
-        Raylib.ClearBackground(RlColor.Black);
-        Raylib.BeginShaderMode(marker.shader);
-        // After the mode switches: each flush of the batch forgets the extra samplers.
-        marker.Set(model, ToGl(planet.position), viewPos, count, radius, affectors, up.centres);
-        Raylib.DrawRectangle(0, 0, up.marks.Texture.Width, up.marks.Texture.Height, RlColor.White);
-        Raylib.EndShaderMode();
-        Raylib.EndTextureMode();
-    }
-
-    /// <summary>Uploads the material's affectors when they changed; returns how many the marks read.</summary>
-    int FeedAffectors(Material mat)
-    {
-        var data = mat.GetVectorArray(ShaderProperties.Affectors);
-        int count = Math.Max(0, Math.Min(mat.GetInt(ShaderProperties.AffectorCount), Math.Min(data?.Length ?? 0, AffectorCapacity)));
-        if (data == null || count == 0) return 0;
-        if (ReferenceEquals(affectorOwner, mat) && affectorVersion == mat.arrayVersion) return count;
-        affectorOwner = mat;
-        affectorVersion = mat.arrayVersion;
-        for (int i = 0; i < count; i++)
-        {
-            affectorData[i * 4] = data[i].X;
-            affectorData[i * 4 + 1] = data[i].Y;
-            affectorData[i * 4 + 2] = -data[i].Z;
-            affectorData[i * 4 + 3] = data[i].W;
-        }
-        int rows = (count + AffectorWidth - 1) / AffectorWidth;
-        fixed (float* p = affectorData)
-            Raylib.UpdateTextureRec(affectors, new Rectangle(0, 0, AffectorWidth, rows), p);
-        return count;
     }
 
     /// <param name="bendOrigin">In OpenGL's space, like the particles once placed.</param>
@@ -323,7 +266,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         u ??= new Uploaded();
         u.mesh = Build(m, quadCentres);
         u.seeThrough = Array.Exists(m.colors, c => c.a < 1f);
-        if (quadCentres) UploadCentres(u, m);
+        if (quadCentres) u.marks = new PlanetMarks(m);
         u.version = m.version;
         meshes[m] = u;
         return u;
@@ -332,33 +275,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     static void Unload(Uploaded u)
     {
         Raylib.UnloadMesh(u.mesh);
-        if (u.centres.Id != 0) Raylib.UnloadTexture(u.centres);
-        if (u.marks.Id != 0) Raylib.UnloadRenderTexture(u.marks);
-        u.centres = default;
-        u.marks = default;
-    }
-
-    static void UploadCentres(Uploaded u, GameMesh m)
-    {
-        int dots = m.vertices.Length / 4;
-        int rows = Math.Max(1, (dots + DotWidth - 1) / DotWidth);
-        var data = new float[DotWidth * rows * 4];
-        for (int d = 0; d < dots; d++)
-        {
-            var c = QuadCentre(m.vertices, d * 4);
-            data[d * 4] = c.X;
-            data[d * 4 + 1] = c.Y;
-            data[d * 4 + 2] = c.Z;
-            data[d * 4 + 3] = 1f;
-        }
-        fixed (float* p = data)
-        {
-            var img = new Image { Data = p, Width = DotWidth, Height = rows, Mipmaps = 1, Format = PixelFormat.UncompressedR32G32B32A32 };
-            u.centres = Raylib.LoadTextureFromImage(img);
-        }
-        Raylib.SetTextureFilter(u.centres, TextureFilter.Point);
-        u.marks = Raylib.LoadRenderTexture(DotWidth, rows);
-        Raylib.SetTextureFilter(u.marks.Texture, TextureFilter.Point);
+        u.marks?.Dispose();
+        u.marks = null;
     }
 
     /// <summary>The mesh as raylib draws it, uploaded; <paramref name="quadCentres"/> for a planet grid.</summary>
@@ -390,7 +308,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 // The grid's vertices come four to a dot: the centre lets the shader swell a dot in place.
                 int q = s / 4 * 4;
-                var c = q + 3 < m.vertices.Length ? QuadCentre(m.vertices, q) : m.vertices[s];
+                var c = q + 3 < m.vertices.Length ? PlanetMarks.QuadCentre(m.vertices, q) : m.vertices[s];
                 tan[i] = new Vector4(c, s / 4);
             }
         }
@@ -402,8 +320,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.UploadMesh(ref rl, false);
         return rl;
     }
-
-    static Vector3 QuadCentre(Vector3[] v, int first) => (v[first] + v[first + 1] + v[first + 2] + v[first + 3]) / 4f;
 
     /// <summary>Index i of the output reads corner 0, 2, 1 of its triangle.</summary>
     static int Reversed(int i) => (i % 3) switch { 1 => i + 1, 2 => i - 1, _ => i };
@@ -423,10 +339,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (screen.Id != 0) Raylib.UnloadRenderTexture(screen);
         Raylib.UnloadMesh(skyCube);
         Raylib.UnloadTexture(dot);
-        Raylib.UnloadTexture(affectors);
         lit.Dispose();
         grid.Dispose();
-        marker.Dispose();
         sky.Dispose();
         post.Dispose();
     }
