@@ -17,6 +17,9 @@ public sealed class SceneWorld
     readonly List<GameObject> objects = new();
     readonly List<GameObject> roots = new();
     readonly List<Component> components = new();
+    // Counts every change to components, so that a list of one type found among them knows when it is stale.
+    int componentsVersion;
+    readonly Dictionary<Type, (int version, List<Component> list)> byType = new();
     readonly List<Behaviour> behaviours = new();
     readonly List<Behaviour> startQueue = new();
     readonly List<Object> destroyQueue = new();
@@ -79,6 +82,7 @@ public sealed class SceneWorld
     {
         c.order = nextOrder++;
         components.Add(c);
+        componentsVersion++;
         if (c is Behaviour b)
         {
             b.hooks = HookTable.For(b.GetType());
@@ -261,6 +265,7 @@ public sealed class SceneWorld
     {
         componentsDirty = false;
         components.RemoveAll(c => c.destroyed);
+        componentsVersion++;
         behaviours.RemoveAll(b => b.destroyed);
         startQueue.RemoveAll(b => b.destroyed);
         objects.RemoveAll(o => o.destroyed);
@@ -393,8 +398,23 @@ public sealed class SceneWorld
     public void FindObjectsOfType<T>(List<T> into, bool includeInactive) where T : class
     {
         into.Clear();
+        foreach (var c in OfType<T>())
+            if (Findable(c, includeInactive)) into.Add((T)(object)c);
+    }
+
+    /// <summary>
+    /// The components that are a <typeparamref name="T"/>, in creation order, found again only when the
+    /// components changed: the window looks for its renderers and cameras among thousands every frame.
+    /// </summary>
+    List<Component> OfType<T>() where T : class
+    {
+        if (byType.TryGetValue(typeof(T), out var found) && found.version == componentsVersion) return found.list;
+        var list = found.list ?? new List<Component>();
+        list.Clear();
         foreach (var c in components)
-            if (c is T t && Findable(c, includeInactive)) into.Add(t);
+            if (c is T) list.Add(c);
+        byType[typeof(T)] = (componentsVersion, list);
+        return list;
     }
 
     /// <summary>Ends this scene: every object is disabled and destroyed, except those kept across loads.</summary>
@@ -432,6 +452,7 @@ public sealed class SceneWorld
             roots.Add(r);
         }
         components.Sort((a, b) => a.order.CompareTo(b.order));
+        componentsVersion++;
         behaviours.Sort((a, b) => a.order.CompareTo(b.order));
         foreach (var r in kept)
             if (r.activeInHierarchy)

@@ -120,6 +120,37 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Find_by_type_into_a_list_follows_each_change_between_calls()
+    {
+        using var t = new TestScene();
+        var a = new GameObject("a");
+        Add(a, "a");
+        var found = new List<Recorder>();
+        string Ids()
+        {
+            t.World.FindObjectsOfType(found, false);
+            return string.Join(",", found.Select(r => r.id));
+        }
+        Assert.Equal("a", Ids());
+        var b = new GameObject("b");
+        var rb = Add(b, "b");
+        Assert.Equal("a,b", Ids());
+        a.SetActive(false);
+        Assert.Equal("b", Ids());
+        a.SetActive(true);
+        rb.enabled = false;
+        Assert.Equal("a", Ids());
+        rb.enabled = true;
+        Object.Destroy(a);
+        t.Step();
+        Assert.Equal("b", Ids());
+        // Made later, found later: the order stays the order of making.
+        Add(new GameObject("c"), "c");
+        Object.DestroyImmediate(b);
+        Assert.Equal("c", Ids());
+    }
+
+    [Fact]
     public void Find_by_name_tag_and_type_skips_inactive_objects_and_templates()
     {
         using var t = new TestScene();
