@@ -1,5 +1,10 @@
 using System.Diagnostics;
 using System.Reflection;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Diagnosers;
+using BenchmarkDotNet.Jobs;
+using BenchmarkDotNet.Order;
+using BenchmarkDotNet.Running;
 
 namespace Zorvex.Bench;
 
@@ -70,8 +75,23 @@ public static class FrameAllocations
     }
 }
 
+/// <summary>
+/// Runs every benchmark, or those whose name holds the filter: first the whole-run frame distributions through
+/// <see cref="BenchReport"/>, then the benchmarks of one operation through BenchmarkDotNet, in one table.
+/// </summary>
 public static class Program
 {
+    /// <summary>The benchmarks of one operation, by the name a filter matches.</summary>
+    static readonly (string name, Type type)[] Operations =
+    [
+        ("audio-mixer", typeof(MixerBenchmarks)),
+        ("physics", typeof(PhysicsBenchmarks)),
+        ("physics-spread", typeof(SpreadPhysicsBenchmarks)),
+        ("tweens", typeof(TweenBenchmarks)),
+        ("ui", typeof(UiBenchmarks)),
+        ("wallet", typeof(WalletBenchmarks)),
+    ];
+
     public static int Main(string[] args)
     {
         var benches = Assembly.GetExecutingAssembly().GetTypes()
@@ -80,18 +100,32 @@ public static class Program
             .OrderBy(b => b.Name)
             .ToList();
         var filter = args.FirstOrDefault();
+        bool Wanted(string name) => filter == null || name.Contains(filter, StringComparison.OrdinalIgnoreCase);
         if (filter is "--list" or "-l")
         {
             foreach (var b in benches) Console.WriteLine(b.Name);
+            foreach (var (name, _) in Operations) Console.WriteLine(name);
             return 0;
         }
         var report = new BenchReport();
-        foreach (var b in benches)
+        foreach (var b in benches.Where(b => Wanted(b.Name)))
         {
-            if (filter != null && !b.Name.Contains(filter, StringComparison.OrdinalIgnoreCase)) continue;
             Console.WriteLine($"== {b.Name}");
             b.Run(report);
         }
+        var operations = Operations.Where(o => Wanted(o.name)).Select(o => o.type).ToArray();
+        if (operations.Length > 0) BenchmarkRunner.Run(operations, OperationConfig());
         return 0;
     }
+
+    /// <summary>
+    /// Ten measured iterations after three warm-ups, each benchmark in a process of its own, with the bytes
+    /// allocated per operation, in one table in the order written; the reports go under the build folder.
+    /// </summary>
+    static IConfig OperationConfig() => DefaultConfig.Instance
+        .AddJob(Job.Default.WithWarmupCount(3).WithIterationCount(10))
+        .AddDiagnoser(MemoryDiagnoser.Default)
+        .WithArtifactsPath(Path.Combine(AppContext.BaseDirectory, "BenchmarkDotNet.Artifacts"))
+        .WithOrderer(new DefaultOrderer(SummaryOrderPolicy.Declared))
+        .WithOptions(ConfigOptions.JoinSummary);
 }
