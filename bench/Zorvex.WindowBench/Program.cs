@@ -20,7 +20,8 @@ namespace Zorvex.WindowBench;
 /// alike. The game steps 1/60 s a frame, as headless, so that every run draws the same frames and two builds'
 /// pictures (--shots) compare pixel for pixel. Prints each round's medians and their ratio, then one split
 /// round of each.
-/// Arguments: [--frames N] (frames of each side in a round, at least 600) [--rounds N] [--seed N] [--shots DIR].
+/// Arguments: [--frames N] (frames of each side in a round, at least 600) [--rounds N] [--seed N] [--shots DIR]
+/// [--msaa 0] (a window without multisampling, to see what it costs and whether the picture needs it).
 /// </summary>
 public static class Program
 {
@@ -28,6 +29,7 @@ public static class Program
     {
         int frames = 600, rounds = 3, seed = 11;
         string? shots = null;
+        bool msaa = true;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             switch (args[i])
@@ -36,13 +38,14 @@ public static class Program
                 case "--rounds": rounds = Math.Max(1, int.Parse(args[i + 1], CultureInfo.InvariantCulture)); break;
                 case "--seed": seed = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
                 case "--shots": shots = args[i + 1]; break;
+                case "--msaa": msaa = args[i + 1] != "0"; break;
                 default: Console.Error.WriteLine($"unknown argument {args[i]}"); return 2;
             }
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // As the window opens it with --uncapped.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(msaa ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(540, 960, "Zorvex window bench");
         if (!Raylib.IsWindowReady())
         {
@@ -112,7 +115,7 @@ public static class Program
         for (int i = 0; i < 600; i++) GameFrame(null);
         for (int i = 0; i < 120; i++) BareFrame(null);
         var gm = GameManager.gameManager!;
-        Console.WriteLine($"stage {gm.currentStage + 1} after {toStage5} frames, score {gm.currentScore:F0}; {frames} frames a side a round, {rounds} rounds, 540x960, 4x MSAA, uncapped");
+        Console.WriteLine($"stage {gm.currentStage + 1} after {toStage5} frames, score {gm.currentScore:F0}; {frames} frames a side a round, {rounds} rounds, 540x960, {(msaa ? "4x MSAA" : "no MSAA")}, uncapped");
 
         var gameAll = new List<double>();
         var bareAll = new List<double>();
