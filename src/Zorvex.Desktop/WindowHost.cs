@@ -62,7 +62,7 @@ internal static class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         if (o.Fullscreen) Raylib.ToggleFullscreen();
         var renderer = new SceneRenderer();
-        var ui = new UiRenderer();
+        var ui = new UiRenderer { renderTextures = renderer.TextureOf };
         var audio = new AudioOutput(capture);
         firstFrame.GetAwaiter().GetResult();
         input.Live = true;

@@ -127,6 +127,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         split?.Mark(FrameSection.Post);
     }
 
+    /// <summary>The device texture a camera drew into for <paramref name="t"/>, or 0 before its first drawing.</summary>
+    public uint TextureOf(GameRenderTexture t) =>
+        targets.TryGetValue(t, out var rt) && rt.Texture.Width == t.width && rt.Texture.Height == t.height ? rt.Texture.Id : 0;
+
     RenderTexture2D Target(GameRenderTexture t)
     {
         if (targets.TryGetValue(t, out var rt) && rt.Texture.Width == t.width && rt.Texture.Height == t.height) return rt;
@@ -152,7 +156,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var reflection = env.defaultReflectionMode == DefaultReflectionMode.Custom && env.customReflection != null
             ? env.customReflection.color : Sky.MeanColor(env.skybox);
         lit.Frame(lightDir, lightColor, Rgb(env.ambientLight), Rgb(reflection), camera.Position);
-        var bendAmount = GameShader.GetGlobalVector(ShaderProperties.BendAmount);
+        // The world bends for the view of the run; a camera drawing into a texture shows its objects as they are.
+        var bendAmount = cam.targetTexture == null ? GameShader.GetGlobalVector(ShaderProperties.BendAmount) : Vector4.Zero;
         var o = GameShader.GetGlobalVector(ShaderProperties.BendOrigin);
         var bendOrigin = new Vector4(o.X, o.Y, -o.Z, 0f);
         float bendFalloff = GameShader.GetGlobalFloat(ShaderProperties.BendFalloff);
@@ -166,8 +171,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // The sky waits at the far plane until the first see-through mesh: drawn behind what is already
         // there, it shades only the pixels it shows, and whatever blends with it still finds it beneath.
         bool opaque = true;
+        var skybox = cam.clearFlags == CameraClearFlags.Skybox ? env.skybox : null;
         foreach (var r in drawn)
         {
+            if (!cam.Sees(r.gameObject.layer)) continue;
             var mesh = r.GetComponent<MeshFilter>()?.sharedMesh;
             if (mesh == null || mesh.triangles.Length == 0) continue;
             var mat = r.sharedMaterial;
@@ -183,15 +190,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var uploaded = Upload(mesh, false);
             if (opaque && (uploaded.seeThrough || LitShader.BaseColor(mat).a < 1f))
             {
-                EndOpaque(env.skybox);
+                EndOpaque(skybox);
                 opaque = false;
             }
             lit.Draw(mat);
             Raylib.DrawMesh(uploaded.mesh, lit.material, model);
         }
-        if (opaque) EndOpaque(env.skybox);
+        if (opaque) EndOpaque(skybox);
         split?.Mark(FrameSection.Transparent);
-        DrawParticles(world, ct, bendAmount, new Vector3(bendOrigin.X, bendOrigin.Y, bendOrigin.Z), bendFalloff);
+        DrawParticles(world, cam, bendAmount, new Vector3(bendOrigin.X, bendOrigin.Y, bendOrigin.Z), bendFalloff);
         split?.Mark(FrameSection.Particles);
         Raylib.EndMode3D();
     }
@@ -216,17 +223,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <param name="bendOrigin">In OpenGL's space, like the particles once placed.</param>
-    void DrawParticles(SceneWorld world, Transform cam, Vector4 bendAmount, Vector3 bendOrigin, float bendFalloff)
+    void DrawParticles(SceneWorld world, GameCamera cam, Vector4 bendAmount, Vector3 bendOrigin, float bendFalloff)
     {
         var systems = ParticleSimulation.For(world).Systems;
         if (systems.Count == 0) return;
-        var right = ToGl(cam.right);
-        var up = ToGl(cam.up);
+        var right = ToGl(cam.transform.right);
+        var up = ToGl(cam.transform.up);
         Rlgl.DisableDepthMask();
         for (int s = 0; s < systems.Count; s++)
         {
             var ps = systems[s];
-            if (ps.particleCount == 0 || !ps.isActiveAndEnabled) continue;
+            if (ps.particleCount == 0 || !ps.isActiveAndEnabled || !cam.Sees(ps.gameObject.layer)) continue;
             bool additive = ps.material?.shader == "Additive";
             var tint = ps.material?.color ?? GameColor.white;
             Raylib.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);

@@ -101,6 +101,7 @@ internal sealed class UiRenderer : IDisposable
         switch (g)
         {
             case GameImage img: DrawImage(img, rt, c); break;
+            case RawImage raw: DrawRaw(raw, rt, c); break;
             case Label label: DrawLabel(label, rt, c); break;
         }
     }
@@ -169,6 +170,20 @@ internal sealed class UiRenderer : IDisposable
         Quad(tex, col, m,
             new Vector2(r.x + r.width * u0, r.y + r.height * v0), new Vector2(r.x + r.width * u1, r.y + r.height * v1),
             new Vector2(u0, 1 - v1), new Vector2(u1, 1 - v0), 0f);
+    }
+
+    /// <summary>The device texture of a camera's render texture, once the scene's renderer has drawn into it (0 before).</summary>
+    public Func<Zorvex.Platform.Rendering.RenderTexture, uint>? renderTextures;
+
+    /// <summary>A camera's picture over the rectangle; render textures hold their rows bottom first.</summary>
+    void DrawRaw(RawImage raw, RectTransform rt, GameColor color)
+    {
+        if (raw.texture is not Zorvex.Platform.Rendering.RenderTexture target || renderTextures == null) return;
+        uint tex = renderTextures(target);
+        var r = rt.rect;
+        if (tex == 0 || r.width <= 0 || r.height <= 0) return;
+        Quad(tex, ToRl(color), rt.transform.localToWorldMatrix, new Vector2(r.x, r.y), new Vector2(r.xMax, r.yMax),
+            new Vector2(0, 1), new Vector2(1, 0), 0f);
     }
 
     /// <summary>A textured quad from local bottom-left to top-right; uv given top-left to bottom-right.</summary>

@@ -32,6 +32,9 @@ public static class MainScene
     public const int EnemyLayer = 8;
     public const string EnemyLayerName = "Enemy";
 
+    /// <summary>The layer of the result screen's ship model: only that screen's camera draws it.</summary>
+    public const int ShowcaseLayer = 10;
+
     public static void Register() => SceneManager.Register(BuildIndex, Name, Build);
 
     public static void Build(SceneWorld world)
@@ -68,6 +71,7 @@ public static class MainScene
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         var camera = cam.AddComponent<Platform.Rendering.Camera>();
         camera.fieldOfView = 60f;
+        camera.cullingMask = ~(1 << ShowcaseLayer);
         var director = CameraRig.Build(ship, camera);
         var ambience = AmbienceSetup.Build(planet.gameObject, ship.transform, ghost.transform, director.cameraShake.transform);
         EffectObjects.BuildTexts(cam.transform);

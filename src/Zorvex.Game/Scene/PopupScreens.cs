@@ -8,6 +8,7 @@ using Zorvex.Game.Ui;
 using Zorvex.Game.Ui.Menus;
 using Zorvex.Game.Ui.Popups;
 using Zorvex.Platform;
+using Zorvex.Platform.Rendering;
 using Zorvex.Platform.Scene;
 using Zorvex.Platform.Tweening;
 using Zorvex.Platform.Ui;
@@ -124,7 +125,11 @@ internal static class PopupScreens
         result.backFade = shade;
         result.popupPanel = panel;
         var p = panel.transform;
-        result.cameraStuff = ScreenKit.Text("ScoreCaption", p, "SCORE", 64f, new Vector2(800, 100), new Vector2(0, 660)).Localized("score").gameObject;
+        // What Snake's layout replaces: the score caption and the flown ship, seen by a camera of its own.
+        var cameraStuff = UiObjects.Create("CameraStuff", p, Vector2.Zero).Stretch().transform;
+        result.cameraStuff = cameraStuff.gameObject;
+        ScreenKit.Text("ScoreCaption", cameraStuff, "SCORE", 64f, new Vector2(800, 100), new Vector2(0, 660)).Localized("score");
+        ShipView(cameraStuff, new Vector2(400, 300), new Vector2(-220, 300));
         result.snakeBodyIcons = ScreenKit.Text("SnakeCaption", p, "SNAKE", 64f, new Vector2(800, 100), new Vector2(0, 660)).Localized("snake").gameObject;
         var banner = ScreenKit.Text("Banner", p, "SCORE", 72f, new Vector2(880, 90), new Vector2(0, 745));
         banner.color = ScreenKit.Gold;
@@ -135,8 +140,8 @@ internal static class PopupScreens
         result.gameScore = ScreenKit.Text("Score", p, "0", 150f, new Vector2(880, 200), new Vector2(0, 520));
         result.gameScore.color = ScreenKit.Accent;
         result.gameScore.fontStyle = FontStyle.Bold;
-        ScreenKit.Text("CoinsCaption", p, "COINS", 56f, new Vector2(800, 90), new Vector2(0, 350)).Localized("coins");
-        result.textCoinScore = ScreenKit.Text("Coins", p, "0", 110f, new Vector2(800, 150), new Vector2(0, 240));
+        ScreenKit.Text("CoinsCaption", p, "COINS", 56f, new Vector2(440, 90), new Vector2(200, 350)).Localized("coins");
+        result.textCoinScore = ScreenKit.Text("Coins", p, "0", 110f, new Vector2(440, 150), new Vector2(200, 240));
         result.textCoinScore.color = ScreenKit.Gold;
         var best = ScreenKit.Text("BestScore", p, "", 48f, new Vector2(800, 80), new Vector2(0, -20));
         page.AddComponent<BestScoreRefresh>().bestScore = best;
@@ -150,6 +155,57 @@ internal static class PopupScreens
         home.onClick.Bind(gm.GoToMainMenu);
         page.AddComponent<GoBackAndroid>().backMenuButton = home;
         return page;
+    }
+
+    /// <summary>Canvas units per unit of the ship's model on the result screen: the hull fills most of the view.</summary>
+    public const float ShipViewScale = 110f;
+
+    /// <summary>
+    /// The result screen's ship: the hangar puts the flown ship's mesh, scale and colour on a model that only the
+    /// view's own camera sees, turned to show its top and nose; the camera draws into the texture that the view
+    /// shows, and only while the view is shown, since it hangs below it.
+    /// </summary>
+    static void ShipView(Transform parent, Vector2 size, Vector2 at)
+    {
+        var view = UiObjects.Create("ShipView", parent, size, at);
+        var image = view.gameObject.AddComponent<RawImage>();
+        image.raycastTarget = false;
+        var texture = new RenderTexture((int)(size.X * 1.28f), (int)(size.Y * 1.28f)) { name = "ResultShip" };
+        image.texture = texture;
+
+        var stage = new GameObject("ShipStage");
+        stage.transform.SetParent(view.transform, false);
+        stage.transform.localScale = Vector3.One * ShipViewScale;
+        var eye = new GameObject("ShipCamera");
+        eye.SetActive(false);
+        eye.transform.SetParent(stage.transform, false);
+        eye.transform.localPosition = new Vector3(0f, 0f, -1.8f);
+        var camera = eye.AddComponent<Platform.Rendering.Camera>();
+        camera.fieldOfView = 30f;
+        camera.clearFlags = CameraClearFlags.SolidColor;
+        camera.backgroundColor = Color.clear;
+        camera.cullingMask = 1 << MainScene.ShowcaseLayer;
+        // In world units the stage is as large as the canvas is scaled, a few hundred at most window sizes.
+        camera.nearClipPlane = 1f;
+        camera.farClipPlane = 20000f;
+        var send = eye.AddComponent<Presentation.Effects.SetTargetTexture>();
+        send.overlayCam = camera;
+        send.texture = texture;
+        eye.SetActive(true);
+
+        var turn = new GameObject("Turn");
+        turn.transform.SetParent(stage.transform, false);
+        // Tipped towards the camera, so its top shows, then turned nose forward and aside.
+        turn.transform.localRotation = Geometry.Euler(-30f, 0f, 0f);
+        var hull = new GameObject("Hull") { layer = MainScene.ShowcaseLayer };
+        hull.transform.SetParent(turn.transform, false);
+        hull.transform.localRotation = Geometry.Euler(0f, 145f, 0f);
+        var ships = Progression.Ships.ShipsManager.shipManager!;
+        ships.gameOverMeshFilter = hull.AddComponent<MeshFilter>();
+        ships.shipMeshRendererGameOver = hull.AddComponent<MeshRenderer>();
+        ships.gameOverMeshFilter.sharedMesh = ships.ships[0].mesh;
+        ships.shipMeshRendererGameOver.sharedMaterial = ships.shipMaterials[0];
+        hull.transform.localScale = ships.ships[0].scale;
     }
 
     /// <summary>The level-up popup: a glow, three medals, the unlocked caption between its decorations and two unlocked items.</summary>

@@ -39,6 +39,8 @@ public sealed class Light : Behaviour
     public float intensity = 1f;
 }
 
+public enum CameraClearFlags { Skybox, SolidColor }
+
 /// <summary>A camera of the scene: what it sees is drawn unless a virtual-camera brain drives it.</summary>
 public sealed class Camera : Behaviour
 {
@@ -46,6 +48,15 @@ public sealed class Camera : Behaviour
     public float nearClipPlane = 0.3f;
     public float farClipPlane = 1000f;
     public Color backgroundColor = new(0.05f, 0.06f, 0.12f);
+
+    /// <summary>The layers whose objects this camera draws, one bit per layer; all by default.</summary>
+    public int cullingMask = -1;
+
+    /// <summary>What is behind everything: the sky, or only the background colour (alpha included).</summary>
+    public CameraClearFlags clearFlags = CameraClearFlags.Skybox;
+
+    /// <summary>Whether this camera draws the objects of <paramref name="layer"/>.</summary>
+    public bool Sees(int layer) => (cullingMask & (1 << layer)) != 0;
 
     /// <summary>When set, the camera draws into this texture instead of the window.</summary>
     public RenderTexture? targetTexture;

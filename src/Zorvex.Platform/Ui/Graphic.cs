@@ -100,6 +100,12 @@ public sealed class Image : Graphic
     }
 }
 
+/// <summary>A texture drawn stretched over the rectangle: a camera's render texture shows what that camera sees.</summary>
+public sealed class RawImage : Graphic
+{
+    public Rendering.Texture? texture;
+}
+
 /// <summary>
 /// Fades everything below it and can take it out of the pointer's reach: alpha multiplies through nested
 /// groups; interactable false disables the buttons, bars and scroll views below; blocksRaycasts false lets the
