@@ -23,3 +23,19 @@ done
 [[ $(stat -c %s "$out/sound1.wav") -eq $((44 + 1800 * 735 * 4)) ]] || { echo "the capture does not hold 1800 frames of sound"; exit 1; }
 cmp -s "$out/sound1.wav" "$out/sound2.wav" || { echo "two captures of the same run differ"; exit 1; }
 echo "sound capture: 30 s, the same bytes twice"
+
+# A privacy answer stored before the run: accepted, the pilot's hits are analytics lines; refused, there are none.
+for answer in 1 0; do
+  mkdir -p "$out/consent$answer"
+  printf '{"IABTCF_gdprApplies":{"t":"i","v":1},"IABTCF_PurposeConsents":{"t":"s","v":"%s"}}' "$(printf "$answer%.0s" {1..11})" \
+    >"$out/consent$answer/system-prefs.json"
+  "$game" --headless --autoplay snake --frames 2400 --seed 1 --data-dir "$out/consent$answer" >/dev/null 2>"$out/consent$answer.err" || {
+    echo "the run with a stored privacy answer exited with $?"; cat "$out/consent$answer.err"; exit 1; }
+done
+python3 - "$out/consent1/analytics.jsonl" <<'PY' || exit 1
+import json, sys
+events = [json.loads(line)["event"] for line in open(sys.argv[1])]
+if "collidedWithEnemy" not in events: sys.exit(f"accepted, the run's hits were not recorded: {events}")
+PY
+[[ ! -e "$out/consent0/analytics.jsonl" ]] || { echo "refused, the run still wrote analytics events"; exit 1; }
+echo "analytics: written after an acceptance, none after a refusal"

@@ -19,11 +19,11 @@ public class ConsentTests
     static bool Asking(ScreensFixture f) => f.Screen("ConsentPopup").activeSelf;
 
     /// <summary>Clicks an answer of the dialog and lets it close.</summary>
-    internal static void Answer(ScreensFixture f, bool accept)
+    internal static void Answer(ScreensFixture f, bool accept, bool settle = true)
     {
         f.Host.RunSeconds(1f);
         f.Click(f.ButtonOf(f.Screen("ConsentPopup"), accept ? "ACCEPT" : "REFUSE"));
-        f.Host.RunSeconds(1f);
+        if (settle) f.Host.RunSeconds(1f);
     }
 
     static (bool analytics, bool ads, string? doNotSell) Applied() =>
@@ -132,6 +132,20 @@ public class ConsentTests
         Assert.Equal((true, true, "false"), Applied());
         Assert.Equal(3, Log.Recent.Count(e => e.Message.StartsWith("APPLYING FINAL CONSENT")));
         Assert.Single(Log.Recent, e => e.Message.StartsWith("Starting the advertising service"));
+    }
+
+    [Fact]
+    public void The_privacy_question_asked_again_while_its_dialog_is_still_closing_shows_and_is_answered()
+    {
+        using var f = Launch();
+        Answer(f, true, settle: false);
+        f.Host.Step();
+        Consent.ShowPrivacyOptionsForm();
+        f.Host.RunSeconds(1f);
+        Assert.True(Asking(f));
+        Answer(f, false);
+        Assert.False(Asking(f));
+        Assert.Equal((false, false, "false"), Applied());
     }
 
     [Theory]

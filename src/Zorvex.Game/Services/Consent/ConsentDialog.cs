@@ -17,6 +17,8 @@ public sealed class ConsentDialog : Behaviour, IConsentForm
     public void Show(bool privacyOptions, Action<bool> answered)
     {
         this.answered = answered;
+        // Asked again while the last question still closes, it opens afresh rather than finish closing.
+        if (gameObject.activeSelf) gameObject.SetActive(false);
         gameObject.SetActive(true);
     }
 
