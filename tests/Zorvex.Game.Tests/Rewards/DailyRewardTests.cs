@@ -265,6 +265,17 @@ public sealed class DailyRewardTests : IDisposable
     }
 
     [Fact]
+    public void A_moment_at_the_end_of_the_calendar_is_read_without_a_fault_and_is_never_due()
+    {
+        game.Launch();
+        Prefs.SetString(DailyReward.LastRewardDateKey, "9999-12-31T23:59:59.9999999Z");
+        game.Step(3);
+        Later(TimeSpan.FromDays(365));
+        Assert.Equal(0, Renewal.renewals);
+        Assert.Matches(@"^\d+h \d+m \d+s$", TimeLeft);
+    }
+
+    [Fact]
     public void A_device_that_lost_its_quest_data_draws_a_new_set_but_the_gift_taken_this_period_stays_taken()
     {
         game.Play();

@@ -67,7 +67,9 @@ public sealed class DailyReward : Behaviour
             LoadLastRewardDate();
         }
         var now = Clock.UtcNow;
-        var due = lastRewardDate.AddSeconds(timeUntilReward);
+        var period = TimeSpan.FromSeconds(timeUntilReward);
+        // A moment stored at the end of the calendar must not throw: it is simply never due.
+        var due = lastRewardDate > DateTime.MaxValue - period ? DateTime.MaxValue : lastRewardDate + period;
         if (settled && now >= due)
         {
             GiveReward();
