@@ -7,12 +7,13 @@ namespace Zorvex.Game.Tests.Ui;
 
 public class BackKeyTests
 {
-    public enum Where { BareMainMenu, QuitOpen, OptionsOpen, InARun }
+    public enum Where { BareMainMenu, QuitOpen, OptionsOpen, ShopOpen, InARun }
 
     [Theory]
     [InlineData(Where.BareMainMenu, true)]
     [InlineData(Where.QuitOpen, false)]
     [InlineData(Where.OptionsOpen, false)]
+    [InlineData(Where.ShopOpen, false)]
     [InlineData(Where.InARun, false)]
     public void The_back_key_offers_to_quit_only_from_the_bare_main_menu(Where where, bool quitAfter)
     {
@@ -21,6 +22,7 @@ public class BackKeyTests
         {
             case Where.QuitOpen: f.Quit.SetActive(true); break;
             case Where.OptionsOpen: f.Options.SetActive(true); break;
+            case Where.ShopOpen: f.Screen("ShopPopup").SetActive(true); break;
             case Where.InARun: f.Gm.StartGame(); break;
         }
         f.Host.Step(2);
