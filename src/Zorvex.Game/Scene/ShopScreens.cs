@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Zorvex.Game.Content;
 using Zorvex.Game.Progression.Quests;
@@ -65,7 +64,8 @@ internal static class ShopScreens
 
     static void Amount(Transform parent, string name, int n, Vector2 at)
     {
-        var l = ScreenKit.Text(name, parent, n.ToString(CultureInfo.InvariantCulture), 56f, new Vector2(200, 80), at);
+        var l = ScreenKit.Text(name, parent, "", 56f, new Vector2(200, 80), at);
+        l.SetNumber(n);
         l.fontStyle = FontStyle.Bold;
     }
 
