@@ -3,8 +3,9 @@ using Zorvex.Platform.Audio;
 namespace Zorvex.Game.Content;
 
 /// <summary>
-/// The menu song and the five stage songs, composed from code. They are made on worker threads once per
-/// process; a source that plays one before it is ready waits silently at its start.
+/// The menu song and the five stage songs, composed from code. They are made on worker threads when wanted (the
+/// menu song and the first stage's at once, the others as the stages come) and the music drops the stage songs it
+/// no longer needs; a source that plays one before it is ready waits silently at its start.
 /// </summary>
 public static class Songs
 {
@@ -40,27 +41,33 @@ public static class Songs
         return inLoop % 16 >= 12 ? 1 : 3;
     }
 
-    // The menu song is needed first: it is made alone, the stage songs after it side by side.
+    // The menu song is needed first, then the first stage's.
     static readonly Lazy<AudioClip[]> clips = new(() =>
     {
-        var menu = Make(Scores[0], null);
-        return Scores.Skip(1).Select(s => Make(s, menu.Ready)).Prepend(menu).ToArray();
+        var all = Scores.Select(Make).ToArray();
+        all[0].Prepare();
+        all[1].Prepare();
+        return all;
     });
 
     /// <summary>Entry 0 the menu song, entry 1 + s the song of stage index s.</summary>
     public static AudioClip[] All => clips.Value;
 
     static readonly Lazy<AudioClip> meteorTheme = new(() =>
-        Make(new Score("Meteor Theme", 100, 40, new[] { 0, 3, 5, 4 }, 16, 71, b => b < 4 ? 1 : b % 8 < 6 ? 2 : 1), null));
+    {
+        var clip = Make(new Score("Meteor Theme", 100, 40, new[] { 0, 3, 5, 4 }, 16, 71, b => b < 4 ? 1 : b % 8 < 6 ? 2 : 1));
+        clip.Prepare();
+        return clip;
+    });
 
     /// <summary>The meteor mini-game's one song, played on a loop through its scenes.</summary>
     public static AudioClip MeteorTheme => meteorTheme.Value;
 
-    static AudioClip Make(Score s, Task? after)
+    static AudioClip Make(Score s)
     {
         double bar = 240.0 / s.Bpm;
         int frames = (int)Math.Round((s.Bars - s.FirstBar) * bar * Synth.Rate);
-        return AudioClip.CreateInBackground(s.Name, frames, 1, Synth.Rate, () => Render(s, frames), after);
+        return AudioClip.CreateOnDemand(s.Name, frames, 1, Synth.Rate, () => Render(s, frames));
     }
 
     internal static float[] Render(Score s, int frames)

@@ -6,7 +6,8 @@ public enum AudioDataLoadState { Unloaded, Loading, Loaded, Failed }
 
 /// <summary>
 /// A sound asset: PCM frames of one or two interleaved channels. Its length is known at once; its frames
-/// may be made in the background, and a source holding a clip that is not loaded yet waits, silent, at its position.
+/// may be made in the background, or on demand, and a source holding a clip that is not loaded yet waits, silent,
+/// at its position.
 /// </summary>
 public sealed class AudioClip
 {
@@ -45,28 +46,65 @@ public sealed class AudioClip
     public static AudioClip CreateInBackground(string name, int samples, int channels, int frequency, Func<float[]> make, Task? after = null)
     {
         var clip = new AudioClip(name, samples, channels, frequency) { state = AudioDataLoadState.Loading };
-        void Run()
-        {
-            try
-            {
-                var d = make();
-                if (d.Length < (long)clip.samples * channels) Array.Resize(ref d, clip.samples * channels);
-                clip.data = d;
-                clip.state = AudioDataLoadState.Loaded;
-            }
-            catch (Exception e)
-            {
-                clip.state = AudioDataLoadState.Failed;
-                Log.Warning($"Sound '{name}' could not be made and stays silent: {e.Message}");
-            }
-            clip.ready.TrySetResult();
-        }
-        if (after == null) Task.Run(Run);
-        else after.ContinueWith(_ => Run(), TaskScheduler.Default);
+        if (after == null) Task.Run(() => clip.Fill(make));
+        else after.ContinueWith(_ => clip.Fill(make), TaskScheduler.Default);
         return clip;
     }
 
-    readonly TaskCompletionSource ready = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    /// <summary>
+    /// A clip whose frames <paramref name="make"/> produces when they are first wanted (<see cref="Prepare"/>, a source
+    /// mixing it, <see cref="WaitUntilLoaded"/>), and which can drop them again (<see cref="Unload"/>): long songs
+    /// hold memory only while they may play. <paramref name="make"/> must give the same frames every time.
+    /// </summary>
+    public static AudioClip CreateOnDemand(string name, int samples, int channels, int frequency, Func<float[]> make) =>
+        new(name, samples, channels, frequency) { maker = make, state = AudioDataLoadState.Unloaded };
+
+    // On-demand clips are made one at a time, in the order asked for: the one wanted first is ready first, and
+    // two long songs never take their memory at once while being made.
+    static readonly object makeGate = new();
+    static Task makeQueue = Task.CompletedTask;
+    Func<float[]>? maker;
+
+    /// <summary>Starts making an on-demand clip's frames when they are not there nor being made.</summary>
+    public void Prepare()
+    {
+        if (maker == null || state != AudioDataLoadState.Unloaded) return;
+        lock (makeGate)
+        {
+            if (state != AudioDataLoadState.Unloaded) return;
+            ready = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            state = AudioDataLoadState.Loading;
+            var make = maker;
+            makeQueue = makeQueue.ContinueWith(_ => Fill(make), TaskScheduler.Default);
+        }
+    }
+
+    /// <summary>Drops an on-demand clip's frames; they are made again, the same, when next wanted.</summary>
+    public void Unload()
+    {
+        if (maker == null || state != AudioDataLoadState.Loaded) return;
+        data = null;
+        state = AudioDataLoadState.Unloaded;
+    }
+
+    void Fill(Func<float[]> make)
+    {
+        try
+        {
+            var d = make();
+            if (d.Length < (long)samples * channels) Array.Resize(ref d, samples * channels);
+            data = d;
+            state = AudioDataLoadState.Loaded;
+        }
+        catch (Exception e)
+        {
+            state = AudioDataLoadState.Failed;
+            Log.Warning($"Sound '{name}' could not be made and stays silent: {e.Message}");
+        }
+        ready.TrySetResult();
+    }
+
+    TaskCompletionSource ready = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     /// <summary>Finishes when the frames are made or have failed.</summary>
     public Task Ready => state == AudioDataLoadState.Loading ? ready.Task : Task.CompletedTask;
@@ -77,6 +115,7 @@ public sealed class AudioClip
     /// <summary>Waits until the frames are made (tests, tools); false when they failed or the time ran out.</summary>
     public bool WaitUntilLoaded(int timeoutMs = 30000)
     {
+        Prepare();
         var until = Environment.TickCount64 + timeoutMs;
         while (state == AudioDataLoadState.Loading && Environment.TickCount64 < until) Thread.Sleep(2);
         return state == AudioDataLoadState.Loaded;

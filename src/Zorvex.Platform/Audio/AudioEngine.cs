@@ -212,8 +212,12 @@ public sealed class AudioEngine
     {
         var clip = s.clip!;
         var data = clip.Data;
-        if (data == null && waitForClip && clip.WaitUntilLoaded()) data = clip.Data;
-        if (data == null) return;
+        if (data == null)
+        {
+            clip.Prepare();
+            if (waitForClip && clip.WaitUntilLoaded()) data = clip.Data;
+            if (data == null) return;
+        }
         int frames = clip.samples;
         if (frames == 0) { s.Finished(); return; }
         double rate = clip.frequency / (double)SampleRate * s.pitch * groupPitch;

@@ -1,5 +1,6 @@
 using Zorvex.Game.Content;
 using Zorvex.Game.Presentation.Audio;
+using Zorvex.Platform.Audio;
 using Zorvex.Platform.Logging;
 using Time = Zorvex.Platform.Timing.Time;
 
@@ -182,5 +183,43 @@ public class StageMusicTests
         int frames = Songs.All[4].samples;
         Assert.True(Songs.All[4].WaitUntilLoaded());
         Assert.Equal(Songs.All[4].Data, Songs.Render(s4, frames));
+    }
+
+    [Theory]
+    [InlineData(0, new[] { 1 })]
+    [InlineData(1, new[] { 1, 2 })]
+    [InlineData(3, new[] { 3, 4 })]
+    [InlineData(5, new[] { 5 })]
+    public void Only_the_menu_song_the_playing_song_and_the_next_stay_made(int playing, int[] kept)
+    {
+        using var f = new SceneAudioFixture();
+        var songs = f.Music.songs;
+        foreach (var song in songs) Assert.True(song.WaitUntilLoaded());
+        f.Music.PlaySong(playing);
+        f.Host.Step(60);
+        Assert.Same(songs[playing], f.Music.audioSource.clip);
+        Assert.NotEqual(AudioDataLoadState.Unloaded, songs[0].loadState);
+        for (int i = 1; i < songs.Length; i++)
+            Assert.Equal(kept.Contains(i), songs[i].loadState != AudioDataLoadState.Unloaded);
+    }
+
+    [Fact]
+    public void A_dropped_song_is_made_again_the_same_when_a_capture_mixes_it()
+    {
+        using var f = new SceneAudioFixture();
+        var clip = f.Music.songs[2];
+        Assert.True(clip.WaitUntilLoaded());
+        var first = clip.Data!;
+        clip.Unload();
+        Assert.Equal(AudioDataLoadState.Unloaded, clip.loadState);
+        Assert.Null(clip.Data);
+        // A capture's mixer waits for a clip being made, so what it records does not depend on the machine's speed.
+        AudioEngine.Current!.waitsForClips = true;
+        var src = f.Music.audioSource;
+        src.clip = clip;
+        src.Play();
+        f.Host.Step(1);
+        Assert.Equal(AudioDataLoadState.Loaded, clip.loadState);
+        Assert.Equal(first, clip.Data);
     }
 }

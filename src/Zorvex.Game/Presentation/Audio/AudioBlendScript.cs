@@ -38,7 +38,21 @@ public sealed class AudioBlendScript : Behaviour
             Log.Error("Invalid song index!");
             return;
         }
-        StartCoroutine(Crossfade(songs[songIndex]));
+        StartCoroutine(Crossfade(songIndex));
+    }
+
+    /// <summary>
+    /// The songs that may play next stay made: the menu's, the one playing and the one after it (the first stage's
+    /// from the menu); the other stage songs are dropped, and made again when wanted.
+    /// </summary>
+    void KeepAround(int playing)
+    {
+        int next = playing == 0 ? 1 : playing + 1;
+        for (int i = 1; i < songs.Length; i++)
+        {
+            if (i == playing || i == next) songs[i].Prepare();
+            else songs[i].Unload();
+        }
     }
 
     public void Pause()
@@ -51,12 +65,13 @@ public sealed class AudioBlendScript : Behaviour
         if (!audioSource.isPlaying) audioSource.UnPause();
     }
 
-    IEnumerator Crossfade(AudioClip clip)
+    IEnumerator Crossfade(int songIndex)
     {
         yield return FadeVolume(1f, 0f);
-        audioSource.clip = clip;
+        audioSource.clip = songs[songIndex];
         audioSource.time = 0f;
         audioSource.Play();
+        KeepAround(songIndex);
         yield return FadeVolume(0f, 1f);
     }
 
