@@ -41,6 +41,8 @@ internal static class WindowHost
         DemoPilot? pilot = null;
         var firstFrame = Task.Run(() =>
         {
+            // A first launch sets many preferences on its way to the menu: one write of them instead of one each.
+            using var held = Prefs.Store.HoldWrites();
             host.Boot(GameScenes.IndexOf(o.Scene));
             GameScenes.AfterBoot(o.Scene);
             pilot = HeadlessRun.AttachPilot(o);

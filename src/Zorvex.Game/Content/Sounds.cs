@@ -2,7 +2,10 @@ using Zorvex.Platform.Audio;
 
 namespace Zorvex.Game.Content;
 
-/// <summary>The game's sound effects, synthesized once per process (each takes a few milliseconds).</summary>
+/// <summary>
+/// The game's sound effects, synthesized once per process on worker threads (each takes a few milliseconds, which the
+/// first frame need not wait for); a source that plays one before it is made waits silently at its start.
+/// </summary>
 public static class Sounds
 {
     static readonly Dictionary<string, AudioClip> cache = new();
@@ -32,9 +35,13 @@ public static class Sounds
         lock (cache)
         {
             if (cache.TryGetValue(name, out var c)) return c;
-            var buf = new float[(int)(seconds * Synth.Rate)];
-            make(buf);
-            c = AudioClip.Create(name, 1, Synth.Rate, Synth.Normalize(buf, 0.9f));
+            int frames = (int)(seconds * Synth.Rate);
+            c = AudioClip.CreateInBackground(name, frames, 1, Synth.Rate, () =>
+            {
+                var buf = new float[frames];
+                make(buf);
+                return Synth.Normalize(buf, 0.9f);
+            });
             cache[name] = c;
             return c;
         }

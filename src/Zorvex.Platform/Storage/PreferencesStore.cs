@@ -70,8 +70,40 @@ public sealed class PreferencesStore
         if (faults.Count > 0) Log.Warning($"{Path.GetFileName(FilePath)}: {string.Join("; ", faults)}.");
     }
 
+    int held;
+    bool pending;
+
+    /// <summary>
+    /// Until the returned scope ends, changes stay in memory and are written once at its end: a start that sets
+    /// many keys writes the file once. Every read is from memory, so no reader sees the difference.
+    /// </summary>
+    public IDisposable HoldWrites()
+    {
+        held++;
+        return new Hold(this);
+    }
+
+    sealed class Hold(PreferencesStore store) : IDisposable
+    {
+        bool ended;
+
+        public void Dispose()
+        {
+            if (ended) return;
+            ended = true;
+            if (--store.held == 0) store.Flush();
+        }
+    }
+
     void Save()
     {
+        if (held > 0) pending = true;
+        else Write();
+    }
+
+    void Write()
+    {
+        pending = false;
         if (FilePath == null) return;
         var root = new JsonObject();
         foreach (var (k, v) in values)
@@ -174,8 +206,11 @@ public sealed class PreferencesStore
         Save();
     }
 
-    /// <summary>Every change is already on disk; kept for callers that ask to save.</summary>
-    public void Flush() { }
+    /// <summary>Writes a change that a <see cref="HoldWrites"/> scope still holds; any other change is already on disk.</summary>
+    public void Flush()
+    {
+        if (pending) Write();
+    }
 }
 
 /// <summary>The device preferences of the running game (prefs.json in the data folder).</summary>

@@ -22,6 +22,33 @@ public sealed class PreferencesTests : IDisposable
         Directory.Delete(dir, true);
     }
 
+    [Fact]
+    public void Held_writes_reach_the_file_once_at_the_end_of_the_outermost_hold_or_at_a_flush()
+    {
+        var p = new PreferencesStore(FilePath);
+        using (p.HoldWrites())
+        {
+            using (p.HoldWrites()) p.SetInt("a", 1);
+            p.SetString("b", "two");
+            Assert.False(File.Exists(FilePath));
+            Assert.Equal(1, p.GetInt("a"));
+        }
+        var read = new PreferencesStore(FilePath);
+        Assert.Equal(1, read.GetInt("a"));
+        Assert.Equal("two", read.GetString("b"));
+
+        var hold = p.HoldWrites();
+        p.SetInt("a", 3);
+        p.Flush();
+        Assert.Equal(3, new PreferencesStore(FilePath).GetInt("a"));
+        p.SetInt("a", 4);
+        hold.Dispose();
+        hold.Dispose();
+        Assert.Equal(4, new PreferencesStore(FilePath).GetInt("a"));
+        p.SetInt("a", 5);
+        Assert.Equal(5, new PreferencesStore(FilePath).GetInt("a"));
+    }
+
     public static IEnumerable<object?[]> CheckedReads => new object?[][]
     {
         // what is stored (null: nothing), value read, warned
