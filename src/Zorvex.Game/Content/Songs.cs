@@ -3,9 +3,9 @@ using Zorvex.Platform.Audio;
 namespace Zorvex.Game.Content;
 
 /// <summary>
-/// The menu song and the five stage songs, composed from code. They are made on worker threads when wanted (the
-/// menu song and the first stage's at once, the others as the stages come) and the music drops the stage songs it
-/// no longer needs; a source that plays one before it is ready waits silently at its start.
+/// The menu song and the five stage songs, composed from code. They are made on worker threads, once per process,
+/// when wanted: the menu song and the first stage's at once, each later one while the stage before it plays. A
+/// source that plays one before it is ready waits silently at its start.
 /// </summary>
 public static class Songs
 {

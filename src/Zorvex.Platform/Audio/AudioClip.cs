@@ -53,14 +53,13 @@ public sealed class AudioClip
 
     /// <summary>
     /// A clip whose frames <paramref name="make"/> produces when they are first wanted (<see cref="Prepare"/>, a source
-    /// mixing it, <see cref="WaitUntilLoaded"/>), and which can drop them again (<see cref="Unload"/>): long songs
-    /// hold memory only while they may play. <paramref name="make"/> must give the same frames every time.
+    /// mixing it, <see cref="WaitUntilLoaded"/>): a long song that a session never reaches takes no memory, and no
+    /// core while the game starts.
     /// </summary>
     public static AudioClip CreateOnDemand(string name, int samples, int channels, int frequency, Func<float[]> make) =>
         new(name, samples, channels, frequency) { maker = make, state = AudioDataLoadState.Unloaded };
 
-    // On-demand clips are made one at a time, in the order asked for: the one wanted first is ready first, and
-    // two long songs never take their memory at once while being made.
+    // On-demand clips are made one at a time, in the order asked for: the one wanted first is ready first.
     static readonly object makeGate = new();
     static Task makeQueue = Task.CompletedTask;
     Func<float[]>? maker;
@@ -72,19 +71,10 @@ public sealed class AudioClip
         lock (makeGate)
         {
             if (state != AudioDataLoadState.Unloaded) return;
-            ready = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
             state = AudioDataLoadState.Loading;
             var make = maker;
             makeQueue = makeQueue.ContinueWith(_ => Fill(make), TaskScheduler.Default);
         }
-    }
-
-    /// <summary>Drops an on-demand clip's frames; they are made again, the same, when next wanted.</summary>
-    public void Unload()
-    {
-        if (maker == null || state != AudioDataLoadState.Loaded) return;
-        data = null;
-        state = AudioDataLoadState.Unloaded;
     }
 
     void Fill(Func<float[]> make)
@@ -104,10 +94,10 @@ public sealed class AudioClip
         ready.TrySetResult();
     }
 
-    TaskCompletionSource ready = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    readonly TaskCompletionSource ready = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     /// <summary>Finishes when the frames are made or have failed.</summary>
-    public Task Ready => state == AudioDataLoadState.Loading ? ready.Task : Task.CompletedTask;
+    public Task Ready => state == AudioDataLoadState.Loading || (maker != null && state == AudioDataLoadState.Unloaded) ? ready.Task : Task.CompletedTask;
 
     /// <summary>The frames, or null while they are being made.</summary>
     public float[]? Data => data;

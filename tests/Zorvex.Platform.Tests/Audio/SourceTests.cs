@@ -97,6 +97,43 @@ public class SourceTests
     }
 
     [Fact]
+    public void An_on_demand_clip_is_made_once_when_a_source_first_mixes_it_and_in_the_order_asked()
+    {
+        using var f = new AudioFixture();
+        var order = new List<string>();
+        int made = 0;
+        var gate = new ManualResetEventSlim();
+        float[] Make(string name)
+        {
+            if (name == "a") gate.Wait();
+            lock (order) order.Add(name);
+            Interlocked.Increment(ref made);
+            return Enumerable.Repeat(0.25f, 44100).ToArray();
+        }
+        var a = AudioClip.CreateOnDemand("a", 44100, 1, 44100, () => Make("a"));
+        var b = AudioClip.CreateOnDemand("b", 44100, 1, 44100, () => Make("b"));
+        Thread.Sleep(20);
+        Assert.Equal(AudioDataLoadState.Unloaded, b.loadState);
+        Assert.Null(b.Data);
+        Assert.Equal(1f, b.length);
+
+        a.Prepare();
+        var s = f.Source(b, null, loop: false);
+        s.Play();
+        f.Mix(0.1f);
+        Assert.Equal(AudioDataLoadState.Loading, b.loadState);
+        gate.Set();
+        Assert.True(b.WaitUntilLoaded());
+        b.Prepare();
+        a.Prepare();
+        Assert.True(a.WaitUntilLoaded());
+        Assert.Equal(new[] { "a", "b" }, order);
+        Assert.Equal(2, made);
+        Assert.True(a.Ready.IsCompleted);
+        Assert.Equal(0.25f, b.Data![100]);
+    }
+
+    [Fact]
     public void A_clip_made_after_another_waits_for_it()
     {
         var gate = new ManualResetEventSlim();

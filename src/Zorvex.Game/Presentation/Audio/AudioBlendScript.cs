@@ -41,18 +41,11 @@ public sealed class AudioBlendScript : Behaviour
         StartCoroutine(Crossfade(songIndex));
     }
 
-    /// <summary>
-    /// The songs that may play next stay made: the menu's, the one playing and the one after it (the first stage's
-    /// from the menu); the other stage songs are dropped, and made again when wanted.
-    /// </summary>
-    void KeepAround(int playing)
+    /// <summary>The song that may play next is made ahead of its stage: the first stage's from the menu, else the next stage's.</summary>
+    void PrepareNext(int playing)
     {
         int next = playing == 0 ? 1 : playing + 1;
-        for (int i = 1; i < songs.Length; i++)
-        {
-            if (i == playing || i == next) songs[i].Prepare();
-            else songs[i].Unload();
-        }
+        if (next < songs.Length) songs[next].Prepare();
     }
 
     public void Pause()
@@ -71,7 +64,7 @@ public sealed class AudioBlendScript : Behaviour
         audioSource.clip = songs[songIndex];
         audioSource.time = 0f;
         audioSource.Play();
-        KeepAround(songIndex);
+        PrepareNext(songIndex);
         yield return FadeVolume(0f, 1f);
     }
 
