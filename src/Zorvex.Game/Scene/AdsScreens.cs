@@ -54,8 +54,8 @@ internal static class AdsScreens
         var page = ScreenKit.Screen("AdvertisementScreen", root);
         page.SetActive(false);
         var t = page.transform;
-        var shade = ScreenKit.Shade("Backdrop", t);
-        shade.color = new Color(0.02f, 0.02f, 0.05f, 1f);
+        // An advertisement covers the whole game, as a video would.
+        ScreenKit.Shade("Backdrop", t, opaque: true);
         var screen = page.AddComponent<AdCountdownScreen>();
         var title = ScreenKit.Text("Title", t, "ADVERTISEMENT", 90f, new Vector2(900, 140), new Vector2(0, 380)).Localized("advertisement");
         title.fontStyle = FontStyle.Bold;

@@ -187,11 +187,13 @@ public static partial class ScreenKit
 
     static readonly Sprite PanelSprite = Sprite.RoundedRect(96, 96, 0.12f);
 
-    /// <summary>A full-page darkening that catches the pointer: the background of a popup.</summary>
-    public static Image Shade(string name, Transform parent)
+    /// <summary>A full-page darkening that catches the pointer: the background of a popup; an opaque one hides
+    /// everything below, for pages that stand in for the whole screen.</summary>
+    public static Image Shade(string name, Transform parent, bool opaque = false)
     {
         var img = UiObjects.Create(name, parent, Vector2.Zero).Stretch().gameObject.AddComponent<Image>();
-        img.sprite = ShadeSprite;
+        if (opaque) img.color = new Color(0.02f, 0.02f, 0.05f, 1f);
+        else img.sprite = ShadeSprite;
         return img;
     }
 
