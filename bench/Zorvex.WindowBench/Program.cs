@@ -65,7 +65,7 @@ public static class Program
             Height = Raylib.GetScreenHeight(),
             // The log stays in the bench's data folder.
             LogToStandardError = false,
-        }, new RaylibInput());
+        }, new RaylibInput { Live = true });
         var renderer = new SceneRenderer();
         var ui = new UiRenderer();
         var audio = new AudioOutput(null);
