@@ -14,7 +14,10 @@ public struct ContactPoint
     public Collider otherCollider;
 }
 
-/// <summary>What a solid contact reports to each of the two objects: the other side and where they touch.</summary>
+/// <summary>
+/// What a solid contact reports to each of the two objects: the other side and where they touch. The physics
+/// world fills one report for every call, so keep what is needed from it, never the report itself.
+/// </summary>
 public class Collision
 {
     public Collider collider = null!;

@@ -299,18 +299,19 @@ public sealed class PhysicsWorld
 
     static bool Valid(in Event e) => Live(e.a) && Live(e.b) && e.a.generation == e.genA && e.b.generation == e.genB;
 
+    // One report filled anew for each call, so that contacts cost no garbage: it is good only during the call.
+    readonly Collision report = new() { contacts = new ContactPoint[1] };
+
     void SendCollision(Collider self, Collider other, in Event e, Vector3 normalTowardsSelf, Vector3 relative)
     {
         if (!Valid(e)) return;
-        var collision = new Collision
+        var collision = report;
+        collision.collider = other;
+        collision.rigidbody = other.body;
+        collision.relativeVelocity = relative;
+        collision.contacts[0] = new ContactPoint
         {
-            collider = other,
-            rigidbody = other.body,
-            relativeVelocity = relative,
-            contacts = new[]
-            {
-                new ContactPoint { point = e.contact.point, normal = normalTowardsSelf, separation = -e.contact.depth, thisCollider = self, otherCollider = other },
-            },
+            point = e.contact.point, normal = normalTowardsSelf, separation = -e.contact.depth, thisCollider = self, otherCollider = other,
         };
         Send(self, other, collision, e);
     }

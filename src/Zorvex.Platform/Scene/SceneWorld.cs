@@ -116,57 +116,32 @@ public sealed class SceneWorld
     internal void Activate(GameObject g)
     {
         if (!g.activeInHierarchy) return;
-        var comps = Snapshot(g.components, out int nc);
-        try
-        {
-            for (int i = 0; i < nc; i++)
+        using (var comps = RentedCopy<Component>.Of(g.components))
+            foreach (var c in comps.Items)
             {
                 if (!g.activeInHierarchy) return;
-                AwakeAndEnable(comps[i]);
+                AwakeAndEnable(c);
             }
-        }
-        finally { System.Buffers.ArrayPool<Component>.Shared.Return(comps, true); }
-        var kids = Snapshot(g.transform.children, out int nk);
-        try
-        {
-            for (int i = 0; i < nk; i++)
-                if (kids[i].owner.activeSelf) Activate(kids[i].owner);
-        }
-        finally { System.Buffers.ArrayPool<Transform>.Shared.Return(kids, true); }
+        using var kids = RentedCopy<Transform>.Of(g.transform.children);
+        foreach (var k in kids.Items)
+            if (k.owner.activeSelf) Activate(k.owner);
     }
 
     internal void Deactivate(GameObject g)
     {
-        var kids = Snapshot(g.transform.children, out int nk);
-        try
+        using (var kids = RentedCopy<Transform>.Of(g.transform.children))
+            foreach (var k in kids.Items)
+                if (k.owner.activeSelf) Deactivate(k.owner);
+        using var comps = RentedCopy<Component>.Of(g.components);
+        foreach (var c in comps.Items)
         {
-            for (int i = 0; i < nk; i++)
-                if (kids[i].owner.activeSelf) Deactivate(kids[i].owner);
-        }
-        finally { System.Buffers.ArrayPool<Transform>.Shared.Return(kids, true); }
-        var comps = Snapshot(g.components, out int nc);
-        try
-        {
-            for (int i = 0; i < nc; i++)
+            if (c is Behaviour b)
             {
-                var c = comps[i];
-                if (c is Behaviour b)
-                {
-                    Routines.StopAll(b);
-                    if (b.awoken && b.enabled) b.CallDisable();
-                }
-                else if (c.awoken) c.InternalDisable();
+                Routines.StopAll(b);
+                if (b.awoken && b.enabled) b.CallDisable();
             }
+            else if (c.awoken) c.InternalDisable();
         }
-        finally { System.Buffers.ArrayPool<Component>.Shared.Return(comps, true); }
-    }
-
-    static T[] Snapshot<T>(List<T> list, out int count)
-    {
-        count = list.Count;
-        var copy = System.Buffers.ArrayPool<T>.Shared.Rent(Math.Max(count, 1));
-        list.CopyTo(copy);
-        return copy;
     }
 
     internal void StopRoutinesOf(Behaviour b) => Routines.StopAll(b);
@@ -215,9 +190,11 @@ public sealed class SceneWorld
 
     void DestroyTree(GameObject g)
     {
-        foreach (var child in g.transform.children.ToArray()) DestroyTree(child.owner);
-        foreach (var c in g.components.ToArray())
-            if (c is not Transform) DestroyComponent(c, false);
+        using (var kids = RentedCopy<Transform>.Of(g.transform.children))
+            foreach (var child in kids.Items) DestroyTree(child.owner);
+        using (var comps = RentedCopy<Component>.Of(g.components))
+            foreach (var c in comps.Items)
+                if (c is not Transform) DestroyComponent(c, false);
         g.transform.destroyed = true;
         g.destroyed = true;
         componentsDirty = true;
@@ -254,9 +231,9 @@ public sealed class SceneWorld
         }
         while (destroyQueue.Count > 0)
         {
-            var batch = destroyQueue.ToArray();
+            using var batch = RentedCopy<Object>.Of(destroyQueue);
             destroyQueue.Clear();
-            foreach (var o in batch) DestroyNow(o);
+            foreach (var o in batch.Items) DestroyNow(o);
         }
         if (componentsDirty) Compact();
     }
@@ -289,9 +266,9 @@ public sealed class SceneWorld
     public void RunStarts()
     {
         if (startQueue.Count == 0) return;
-        var batch = startQueue.ToArray();
+        using var batch = RentedCopy<Behaviour>.Of(startQueue);
         startQueue.Clear();
-        foreach (var b in batch)
+        foreach (var b in batch.Items)
         {
             if (b.started || b.destroyed) continue;
             if (b.isActiveAndEnabled) b.RunStart();

@@ -18,9 +18,13 @@ public class ContactProbe : Behaviour
     protected internal override void OnCollisionEnter(Collision collision)
     {
         journal.Add($"{name}:Collision:{collision.collider.name}");
-        collisions.Add(collision);
+        collisions.Add(Keep(collision));
         onCollision?.Invoke(collision);
     }
+
+    /// <summary>A copy to look at later: the physics world fills the same report for every call.</summary>
+    public static Collision Keep(Collision c) =>
+        new() { collider = c.collider, rigidbody = c.rigidbody, relativeVelocity = c.relativeVelocity, contacts = c.contacts.ToArray() };
 }
 
 public enum Shape { Sphere, Box, Capsule }

@@ -13,7 +13,7 @@ public class ContactLog : Behaviour
     protected internal override void OnTriggerEnter(Collider other) { seen.Add("enter:" + other.name); onEnter?.Invoke(other); }
     protected internal override void OnTriggerStay(Collider other) => seen.Add("stay:" + other.name);
     protected internal override void OnTriggerExit(Collider other) => seen.Add("exit:" + other.name);
-    protected internal override void OnCollisionEnter(Collision c) { seen.Add("hit:" + c.gameObject.name); lastCollision = c; }
+    protected internal override void OnCollisionEnter(Collision c) { seen.Add("hit:" + c.gameObject.name); lastCollision = ContactProbe.Keep(c); }
 }
 
 public class ShapeOverlapTests
@@ -337,5 +337,51 @@ public class OverlapQueryTests
         Assert.Equal(4, n);
         Assert.Equal(1, Zorvex.Platform.Physics.Physics.OverlapSphereNonAlloc(Vector3.Zero, 2f, new Collider[1], ~0));
         Assert.Equal(0, Zorvex.Platform.Physics.Physics.OverlapSphereNonAlloc(Vector3.Zero, float.NaN, found));
+    }
+}
+
+/// <summary>Counts the contact callbacks it gets, without allocating, and reads each solid contact's report.</summary>
+public class ContactCounter : Behaviour
+{
+    public int enters, stays, exits, collisions;
+    public float normalSum;
+    protected internal override void OnTriggerEnter(Collider other) => enters++;
+    protected internal override void OnTriggerStay(Collider other) => stays++;
+    protected internal override void OnTriggerExit(Collider other) => exits++;
+    protected internal override void OnCollisionEnter(Collision c)
+    {
+        collisions++;
+        normalSum += c.GetContact(0).normal.Length();
+    }
+}
+
+public class ContactAllocationTests
+{
+    [Fact]
+    public void Contacts_that_begin_and_end_every_few_frames_allocate_nothing_once_warm()
+    {
+        using var t = Phys.Scene();
+        var wall = Phys.Make("Wall", Shape.Box, new Vector3(0, 0, 0));
+        Phys.Make("Zone", Shape.Sphere, new Vector3(0, 0, 5), trigger: true);
+        var ship = Phys.Make("Ship", Shape.Sphere, new Vector3(-3, 0, 0));
+        Phys.Body(ship, kinematic: true);
+        var counter = ship.AddComponent<ContactCounter>();
+        // In the wall, away, in the zone, away: a solid contact and a trigger's enter, stay and exit each round.
+        var places = new[] { new Vector3(0.6f, 0, 0), new Vector3(-3, 0, 0), new Vector3(0, 0, 5), new Vector3(0, 0, 5), new Vector3(-3, 0, 0) };
+        void Round()
+        {
+            foreach (var p in places) { ship.transform.position = p; t.Step(); }
+        }
+        for (int i = 0; i < 5; i++) Round();
+        int collisionsBefore = counter.collisions;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 40; i++) Round();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(collisionsBefore + 40, counter.collisions);
+        Assert.Equal(45, counter.enters);
+        Assert.Equal(45, counter.exits);
+        Assert.True(counter.stays >= 45);
+        Assert.Equal(45f, counter.normalSum, 2);
+        _ = wall;
     }
 }
