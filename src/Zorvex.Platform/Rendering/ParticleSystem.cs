@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Zorvex.Platform.Scene;
 using Zorvex.Platform.Timing;
@@ -103,7 +104,10 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Material of the billboards; its "_Color" tints them. Additive when its shader is "Additive".</summary>
     public Material? material;
 
+    // Rented from the shared pool and given back when the system is destroyed, so that effects made for one
+    // explosion cost no garbage; a rented buffer may be longer than the capacity it holds.
     Particle[] particles = Array.Empty<Particle>();
+    int capacity;
     int count;
     bool playing;
     bool emitting;
@@ -137,6 +141,7 @@ public sealed class ParticleSystem : Behaviour
     {
         base.OnCloned();
         particles = Array.Empty<Particle>();
+        capacity = 0;
         burstsDone = Array.Empty<int>();
         count = 0;
         playing = emitting = false;
@@ -207,14 +212,25 @@ public sealed class ParticleSystem : Behaviour
     void EnsureCapacity()
     {
         int cap = Math.Max(0, main.maxParticles);
-        if (particles.Length != cap)
-        {
-            var n = new Particle[cap];
-            Array.Copy(particles, n, Math.Min(count, cap));
-            count = Math.Min(count, cap);
-            particles = n;
-        }
+        if (capacity == cap) return;
+        var n = cap == 0 ? Array.Empty<Particle>() : ArrayPool<Particle>.Shared.Rent(cap);
+        int kept = Math.Min(count, cap);
+        Array.Copy(particles, n, kept);
+        GiveBackBuffer();
+        particles = n;
+        capacity = cap;
+        count = kept;
     }
+
+    void GiveBackBuffer()
+    {
+        if (particles.Length > 0) ArrayPool<Particle>.Shared.Return(particles);
+        particles = Array.Empty<Particle>();
+        capacity = 0;
+        count = 0;
+    }
+
+    protected override void OnDestroy() => GiveBackBuffer();
 
     /// <summary>Advances the system by a step of game time.</summary>
     internal void Simulate(float dt)
@@ -298,7 +314,7 @@ public sealed class ParticleSystem : Behaviour
 
     void Spawn()
     {
-        if (count >= particles.Length) return;
+        if (count >= capacity) return;
         var dir = Vector3.UnitZ;
         var offset = Vector3.Zero;
         if (shape.enabled)

@@ -286,4 +286,34 @@ public class ParticleSystemTests
         Assert.True(parent.isPlaying);
         Assert.True(parent.IsAlive());
     }
+
+    [Fact]
+    public void EffectsMadeAndDestroyedOneAfterAnotherReuseTheirParticleBuffers()
+    {
+        using var host = Host(0.05f);
+        host.Boot(_ => { });
+        const int max = 2000;
+        ParticleSystem Effect()
+        {
+            var ps = Make("burst", 0.5f, false, 400f, 1f);
+            ps.main.maxParticles = max;
+            return ps;
+        }
+        void Round(out int live)
+        {
+            var ps = Effect();
+            host.Step(3);
+            live = ps.particleCount;
+            Object.Destroy(ps.gameObject);
+            host.Step();
+        }
+        for (int i = 0; i < 3; i++) Round(out _);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int live = 0;
+        for (int i = 0; i < 10; i++) Round(out live);
+        long perRound = (GC.GetAllocatedBytesForCurrentThread() - before) / 10;
+        Assert.InRange(live, 1, max);
+        // The object and its parts still cost their bytes; the buffer of 2000 particles is not among them.
+        Assert.InRange(perRound, 0, max * System.Runtime.CompilerServices.Unsafe.SizeOf<Particle>() / 4);
+    }
 }
