@@ -21,15 +21,29 @@ internal static class Cloner
         var src = original as GameObject ?? (original as Component)?.gameObject
             ?? throw new ArgumentException("Only objects and components can be instantiated.");
         var world = SceneWorld.Require();
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-
-        var root = CopyTree(src, null, world, map);
-        var copies = new List<Component>();
-        foreach (var pair in map)
-            if (pair.Value is Component c && c is not Transform) copies.Add(c);
-        copies.Sort((a, b) => a.order.CompareTo(b.order));
-        foreach (var c in copies) FixFields(c, map);
-        foreach (var c in copies) c.OnCloned();
+        var scratch = spare is { Count: > 0 } ? spare.Pop() : new Scratch();
+        var map = scratch.map;
+        var copies = scratch.copies;
+        GameObject root;
+        T made;
+        try
+        {
+            root = CopyTree(src, null, world, map);
+            foreach (var pair in map)
+                if (pair.Value is Component c && c is not Transform) copies.Add(c);
+            copies.Sort(ByOrder);
+            foreach (var c in copies) FixFields(c, map);
+            foreach (var c in copies) c.OnCloned();
+            made = original is GameObject ? (T)(Object)root : (T)map[original];
+        }
+        finally
+        {
+            // A copy of a whole screen is rare: its large map is not kept.
+            bool keep = map.Count <= 1024;
+            map.Clear();
+            copies.Clear();
+            if (keep) (spare ??= new()).Push(scratch);
+        }
 
         if (parent != null)
         {
@@ -46,8 +60,19 @@ internal static class Cloner
         root.SetActiveSilently(src.activeSelf);
         if (root.activeInHierarchy) world.Activate(root);
 
-        return original is GameObject ? (T)(Object)root : (T)map[original];
+        return made;
     }
+
+    // The copy's map and list are kept for the next copy, so that objects made as they come cost only themselves;
+    // a copy made while another is made (by a hook) takes a second pair.
+    sealed class Scratch
+    {
+        public readonly Dictionary<object, object> map = new(ReferenceEqualityComparer.Instance);
+        public readonly List<Component> copies = new();
+    }
+
+    [ThreadStatic] static Stack<Scratch>? spare;
+    static readonly Comparison<Component> ByOrder = (a, b) => a.order.CompareTo(b.order);
 
     static GameObject CopyTree(GameObject src, Transform? parent, SceneWorld world, Dictionary<object, object> map)
     {
@@ -80,7 +105,9 @@ internal static class Cloner
     {
         var list = new List<FieldInfo>();
         for (var x = type; x != null && !baseTypes.Contains(x) && x != typeof(object); x = x.BaseType)
-            list.AddRange(x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+            foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                // Values and strings are copied as they are: reading them would only box them.
+                if (!f.FieldType.IsValueType && f.FieldType != typeof(string)) list.Add(f);
         return list.ToArray();
     });
 

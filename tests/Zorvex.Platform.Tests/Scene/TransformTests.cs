@@ -127,6 +127,24 @@ public class Payload
 public class InstantiateTests
 {
     [Fact]
+    public void A_copy_costs_only_itself_however_many_values_its_parts_hold()
+    {
+        using var t = new TestScene();
+        long Cost<T>() where T : Behaviour, new()
+        {
+            var tpl = GameObject.CreateTemplate("Drop");
+            tpl.AddComponent<T>();
+            for (int i = 0; i < 3; i++) Object.DestroyImmediate(Object.Instantiate(tpl));
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 10; i++) Object.DestroyImmediate(Object.Instantiate(tpl));
+            return (GC.GetAllocatedBytesForCurrentThread() - before) / 10;
+        }
+        long plain = Cost<Plain>(), valued = Cost<Valued>();
+        // Sixteen floats more make the copy 64 bytes larger; read one by one they would cost 24 bytes each.
+        Assert.InRange(valued - plain, 0, 16 * 12);
+    }
+
+    [Fact]
     public void A_copy_has_its_own_values_and_references_into_the_copied_tree()
     {
         using var t = new TestScene();
@@ -251,4 +269,11 @@ public class SceneLoadTests
         Assert.True(music.time > at, "the new scene's mixer plays the kept source");
         SceneManager.ClearRegistry();
     }
+}
+
+public class Plain : Behaviour { }
+
+public class Valued : Behaviour
+{
+    public float a0, a1, a2, a3, a4, a5, a6, a7, a8, a9, a10, a11, a12, a13, a14, a15;
 }
