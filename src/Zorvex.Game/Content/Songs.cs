@@ -67,12 +67,43 @@ public static class Songs
     {
         double bar = 240.0 / s.Bpm;
         int frames = (int)Math.Round((s.Bars - s.FirstBar) * bar * Synth.Rate);
-        return AudioClip.CreateOnDemand(s.Name, frames, 1, Synth.Rate, () => Render(s, frames));
+        return AudioClip.CreateOnDemandPcm16(s.Name, frames, 1, Synth.Rate, () => Render(s, frames));
     }
 
-    internal static float[] Render(Score s, int frames)
+    // About six seconds a stretch (a 1 MB buffer): a voice held across an edge is run again from its start, so
+    // shorter stretches cost more time.
+    internal const int ChunkFrames = 1 << 18;
+
+    /// <summary>
+    /// The song as 16-bit samples, made a stretch at a time twice: once to measure its level, once to write it.
+    /// Each stretch is the same as that part of the whole song made at once.
+    /// </summary>
+    internal static short[] Render(Score s, int frames, int chunkFrames = ChunkFrames)
     {
-        var buf = new float[frames];
+        var chunk = new float[Math.Max(1, Math.Min(chunkFrames, frames))];
+        var meter = new LevelMeter();
+        for (int at = 0; at < frames; at += chunk.Length)
+        {
+            int n = Compose(s, chunk, at, frames);
+            meter.Add(chunk, n);
+        }
+        // Songs of one loudness, so a stage change does not jump in level.
+        float g = meter.Gain(0.14f, 0.95f);
+        var pcm = new short[frames];
+        for (int at = 0; at < frames; at += chunk.Length)
+        {
+            int n = Compose(s, chunk, at, frames);
+            for (int i = 0; i < n; i++) pcm[at + i] = Pcm16.Encode(chunk[i] * g);
+        }
+        return pcm;
+    }
+
+    /// <summary>The song's float frames from <paramref name="at"/> on, before levelling, into <paramref name="chunk"/>; how many.</summary>
+    static int Compose(Score s, float[] chunk, int at, int frames)
+    {
+        int n = Math.Min(chunk.Length, frames - at);
+        Array.Clear(chunk);
+        var buf = new SynthWindow(chunk, at, n, frames);
         double barLen = 240.0 / s.Bpm, beat = barLen / 4;
         for (int b = 0; b < s.Bars; b++)
         {
@@ -87,8 +118,7 @@ public static class Songs
             if (level >= 2) Drums(buf, t0, beat, seed, level);
             if (level >= 3 || (level == 2 && b % 2 == 1)) Lead(buf, t0, beat, s.Root + 24, degree, seed);
         }
-        // Songs of one loudness, so a stage change does not jump in level.
-        return Synth.Level(buf, 0.14f, 0.95f);
+        return n;
     }
 
     static int Degree(int root, int degree, int step)
@@ -97,7 +127,7 @@ public static class Songs
         return root + Minor[((d % 7) + 7) % 7] + 12 * (int)Math.Floor(d / 7.0);
     }
 
-    static void Pad(float[] buf, double t0, double len, int root, int degree, int level)
+    static void Pad(SynthWindow buf, double t0, double len, int root, int degree, int level)
     {
         float gain = level == 0 ? 0.16f : 0.11f;
         foreach (int step in new[] { 0, 2, 4 })
@@ -115,7 +145,7 @@ public static class Songs
         }
     }
 
-    static void Bass(float[] buf, double t0, double beat, int root, int degree, int level)
+    static void Bass(SynthWindow buf, double t0, double beat, int root, int degree, int level)
     {
         int note = Degree(root, degree, 0) - 12;
         int notes = level >= 2 ? 8 : 4;
@@ -129,7 +159,7 @@ public static class Songs
         }
     }
 
-    static void Arp(float[] buf, double t0, double beat, int root, int degree, uint seed, int level)
+    static void Arp(SynthWindow buf, double t0, double beat, int root, int degree, uint seed, int level)
     {
         int[] shape = (seed % 3) switch { 0 => new[] { 0, 2, 4, 7 }, 1 => new[] { 0, 4, 2, 7, 4, 2 }, _ => new[] { 7, 4, 2, 0 } };
         double step = beat / 4;
@@ -142,7 +172,7 @@ public static class Songs
         }
     }
 
-    static void Lead(float[] buf, double t0, double beat, int root, int degree, uint seed)
+    static void Lead(SynthWindow buf, double t0, double beat, int root, int degree, uint seed)
     {
         uint r = seed;
         double t = 0;
@@ -166,7 +196,7 @@ public static class Songs
         }
     }
 
-    static void Drums(float[] buf, double t0, double beat, uint seed, int level)
+    static void Drums(SynthWindow buf, double t0, double beat, uint seed, int level)
     {
         for (int q = 0; q < 4; q++)
         {

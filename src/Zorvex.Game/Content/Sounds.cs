@@ -49,19 +49,19 @@ public static class Sounds
 
     // Drum voices, shared with the songs.
 
-    internal static void Kick(float[] buf, double at, float gain) =>
+    internal static void Kick(SynthWindow buf, double at, float gain) =>
         Synth.Add(buf, at, (int)(0.32 * Synth.Rate), true, (k, t) =>
         {
             double phase = 48 * t + 110 * 0.035 * (1 - Math.Exp(-t / 0.035));
             return MathF.Sin((float)(2 * Math.PI * phase)) * MathF.Exp((float)(-t / 0.11)) * gain;
         });
 
-    internal static void Snare(float[] buf, double at, uint seed, float gain) =>
+    internal static void Snare(SynthWindow buf, double at, uint seed, float gain) =>
         Synth.Add(buf, at, (int)(0.22 * Synth.Rate), true, (k, t) =>
             (Synth.Noise(seed, k) * MathF.Exp((float)(-t / 0.06)) * 0.8f
              + MathF.Sin((float)(2 * Math.PI * 185 * t)) * MathF.Exp((float)(-t / 0.04))) * gain);
 
-    internal static void Hat(float[] buf, double at, uint seed, float gain) =>
+    internal static void Hat(SynthWindow buf, double at, uint seed, float gain) =>
         Synth.Add(buf, at, (int)(0.06 * Synth.Rate), true, (k, t) =>
             (Synth.Noise(seed, k) - Synth.Noise(seed, k - 1)) * 0.5f * MathF.Exp((float)(-t / 0.015)) * gain);
 

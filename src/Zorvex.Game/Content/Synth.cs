@@ -50,24 +50,33 @@ internal static class Synth
     /// <summary>
     /// Adds a voice that starts at <paramref name="start"/> seconds and lasts <paramref name="frames"/> frames;
     /// <paramref name="voice"/> gives the sample at a frame offset from the start. Frames past the end wrap
-    /// to the beginning when <paramref name="wrap"/> is set, so the buffer loops without a seam.
+    /// to the beginning when <paramref name="wrap"/> is set, so the buffer loops without a seam. Only the frames
+    /// inside the window's stretch are written, but a voice reaching into it runs from its own start, so one
+    /// that keeps state (a filter) sounds the same in every stretch.
     /// </summary>
-    public static void Add(float[] buffer, double start, int frames, bool wrap, Func<int, double, float> voice)
+    public static void Add(SynthWindow window, double start, int frames, bool wrap, Func<int, double, float> voice)
     {
         // A start a hair past a frame counts as on it, so a phrase repeated a whole number of frames later
         // starts on the same frame offset despite rounding.
         long first = (long)Math.Ceiling(start * Rate - 1e-4);
-        for (int k = 0; k < frames; k++)
+        long total = window.Total, from = window.Offset, to = window.Offset + window.Length;
+        long needed = 0;
+        if (first < to && first + frames > from) needed = to - first;
+        if (wrap && first + frames > from + total && first < to + total) needed = frames > total ? frames : to + total - first;
+        var buffer = window.Buffer;
+        for (int k = 0; k < Math.Min(frames, needed); k++)
         {
             long i = first + k;
             double t = Math.Max(0, i / (double)Rate - start);
-            if (i >= buffer.Length)
+            if (i >= total)
             {
                 if (!wrap) return;
-                i %= buffer.Length;
+                i %= total;
             }
             if (i < 0) continue;
-            buffer[i] += voice(k, t);
+            float v = voice(k, t);
+            long j = i - from;
+            if (j >= 0 && j < window.Length) buffer[j] += v;
         }
     }
 
@@ -80,18 +89,6 @@ internal static class Synth
         else a = sustain;
         if (t > hold) a *= MathF.Max(0f, 1f - (float)((t - hold) / release));
         return a;
-    }
-
-    /// <summary>Scales the buffer to an RMS level, less where that would push its peak past <paramref name="peakCap"/>.</summary>
-    public static float[] Level(float[] buffer, float rms, float peakCap)
-    {
-        double sum = 0;
-        float max = 0f;
-        foreach (var v in buffer) { sum += v * v; max = MathF.Max(max, MathF.Abs(v)); }
-        if (max == 0f) return buffer;
-        float g = MathF.Min(rms / (float)Math.Sqrt(sum / buffer.Length), peakCap / max);
-        for (int i = 0; i < buffer.Length; i++) buffer[i] *= g;
-        return buffer;
     }
 
     /// <summary>Scales the buffer so that its peak is <paramref name="peak"/>.</summary>

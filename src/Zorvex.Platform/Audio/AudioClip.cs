@@ -5,13 +5,14 @@ namespace Zorvex.Platform.Audio;
 public enum AudioDataLoadState { Unloaded, Loading, Loaded, Failed }
 
 /// <summary>
-/// A sound asset: PCM frames of one or two interleaved channels. Its length is known at once; its frames
-/// may be made in the background, or on demand, and a source holding a clip that is not loaded yet waits, silent,
-/// at its position.
+/// A sound asset: PCM frames of one or two interleaved channels, as floats or (a long song) as 16-bit samples.
+/// Its length is known at once; its frames may be made in the background, or on demand, and a source holding a
+/// clip that is not loaded yet waits, silent, at its position.
 /// </summary>
 public sealed class AudioClip
 {
     volatile float[]? data;
+    volatile short[]? pcm;
     volatile AudioDataLoadState state;
 
     public string name { get; set; }
@@ -57,12 +58,16 @@ public sealed class AudioClip
     /// core while the game starts.
     /// </summary>
     public static AudioClip CreateOnDemand(string name, int samples, int channels, int frequency, Func<float[]> make) =>
-        new(name, samples, channels, frequency) { maker = make, state = AudioDataLoadState.Unloaded };
+        new(name, samples, channels, frequency) { maker = () => make(), state = AudioDataLoadState.Unloaded };
+
+    /// <summary>An on-demand clip kept as 16-bit samples (see <see cref="Pcm16"/>).</summary>
+    public static AudioClip CreateOnDemandPcm16(string name, int samples, int channels, int frequency, Func<short[]> make) =>
+        new(name, samples, channels, frequency) { maker = () => make(), state = AudioDataLoadState.Unloaded };
 
     // On-demand clips are made one at a time, in the order asked for: the one wanted first is ready first.
     static readonly object makeGate = new();
     static Task makeQueue = Task.CompletedTask;
-    Func<float[]>? maker;
+    Func<Array>? maker;
 
     /// <summary>Starts making an on-demand clip's frames when they are not there nor being made.</summary>
     public void Prepare()
@@ -77,13 +82,23 @@ public sealed class AudioClip
         }
     }
 
-    void Fill(Func<float[]> make)
+    void Fill(Func<Array> make)
     {
         try
         {
-            var d = make();
-            if (d.Length < (long)samples * channels) Array.Resize(ref d, samples * channels);
-            data = d;
+            switch (make())
+            {
+                case short[] p:
+                    if (p.Length < (long)samples * channels) Array.Resize(ref p, samples * channels);
+                    pcm = p;
+                    break;
+                case float[] d:
+                    if (d.Length < (long)samples * channels) Array.Resize(ref d, samples * channels);
+                    data = d;
+                    break;
+                default:
+                    throw new InvalidOperationException("a clip's frames are floats or 16-bit samples");
+            }
             state = AudioDataLoadState.Loaded;
         }
         catch (Exception e)
@@ -99,8 +114,28 @@ public sealed class AudioClip
     /// <summary>Finishes when the frames are made or have failed.</summary>
     public Task Ready => state == AudioDataLoadState.Loading || (maker != null && state == AudioDataLoadState.Unloaded) ? ready.Task : Task.CompletedTask;
 
-    /// <summary>The frames, or null while they are being made.</summary>
+    /// <summary>The frames as floats, or null while they are being made or when the clip keeps 16-bit samples.</summary>
     public float[]? Data => data;
+
+    /// <summary>The frames as 16-bit samples, or null while they are being made or when the clip keeps floats.</summary>
+    public short[]? Pcm16Data => pcm;
+
+    /// <summary>
+    /// Copies frames from <paramref name="offsetFrames"/> on into <paramref name="dst"/> as floats, whichever way the
+    /// clip keeps them; false while they are not made.
+    /// </summary>
+    public bool GetData(float[] dst, int offsetFrames)
+    {
+        int from = offsetFrames * channels;
+        int n = Math.Max(0, Math.Min(dst.Length, samples * channels - from));
+        if (data is { } d) { Array.Copy(d, from, dst, 0, n); return true; }
+        if (pcm is { } p)
+        {
+            for (int i = 0; i < n; i++) dst[i] = Audio.Pcm16.Decode(p[from + i]);
+            return true;
+        }
+        return false;
+    }
 
     /// <summary>Waits until the frames are made (tests, tools); false when they failed or the time ran out.</summary>
     public bool WaitUntilLoaded(int timeoutMs = 30000)
@@ -115,7 +150,8 @@ public sealed class AudioClip
     public AudioClip Reversed()
     {
         WaitUntilLoaded();
-        var src = data ?? new float[samples * channels];
+        var src = new float[samples * channels];
+        GetData(src, 0);
         var dst = new float[src.Length];
         int n = src.Length / channels;
         for (int i = 0; i < n; i++)

@@ -211,13 +211,25 @@ public sealed class AudioEngine
     static void MixSource(AudioSource s, float[] dst, int n, float groupPitch, bool waitForClip)
     {
         var clip = s.clip!;
-        var data = clip.Data;
-        if (data == null)
+        if (clip.Data == null && clip.Pcm16Data == null)
         {
             clip.Prepare();
-            if (waitForClip && clip.WaitUntilLoaded()) data = clip.Data;
-            if (data == null) return;
+            if (!waitForClip || !clip.WaitUntilLoaded()) return;
         }
+        if (clip.Data is { } floats) Mix(s, new FloatFrames(floats), dst, n, groupPitch);
+        else if (clip.Pcm16Data is { } pcm) Mix(s, new Pcm16Frames(pcm), dst, n, groupPitch);
+    }
+
+    interface IFrames { float this[int i] { get; } }
+
+    readonly struct FloatFrames(float[] a) : IFrames { public float this[int i] => a[i]; }
+
+    readonly struct Pcm16Frames(short[] a) : IFrames { public float this[int i] => Pcm16.Decode(a[i]); }
+
+    // Generic over the sample type so each kind gets its own loop, with no per-sample branch.
+    static void Mix<T>(AudioSource s, T data, float[] dst, int n, float groupPitch) where T : struct, IFrames
+    {
+        var clip = s.clip!;
         int frames = clip.samples;
         if (frames == 0) { s.Finished(); return; }
         double rate = clip.frequency / (double)SampleRate * s.pitch * groupPitch;

@@ -160,7 +160,8 @@ public class StageMusicTests
         var clip = Songs.All[5];
         Assert.True(clip.WaitUntilLoaded());
         Assert.True(clip.length > AudioBlendScript.TopStageLoopEnd + 2f);
-        var d = clip.Data!;
+        var d = new float[clip.samples];
+        Assert.True(clip.GetData(d, 0));
         int start = (int)Math.Round(AudioBlendScript.TopStageLoopStart * (double)clip.frequency);
         int end = (int)Math.Round(AudioBlendScript.TopStageLoopEnd * (double)clip.frequency);
         float peak = 0f, diff = 0f;
@@ -173,6 +174,19 @@ public class StageMusicTests
         Assert.True(diff < 1e-3f, $"largest difference across the loop {diff}");
     }
 
+    [Theory]
+    [InlineData(0, 30011)]
+    [InlineData(5, 30011)]
+    public void A_song_made_a_stretch_at_a_time_is_the_song_made_whole(int song, int chunkFrames)
+    {
+        // Stretch edges fall inside held pads and filtered voices, and the top song wraps its tail to its start.
+        var score = Songs.Scores[song];
+        int frames = Songs.All[song].samples;
+        var whole = Songs.Render(score, frames, chunkFrames: frames);
+        Assert.Equal(whole, Songs.Render(score, frames, chunkFrames));
+        Assert.Contains(whole, v => Math.Abs((int)v) > 16000);
+    }
+
     [Fact]
     public void Each_song_has_its_own_tempo_and_key_and_is_made_the_same_every_time()
     {
@@ -182,7 +196,7 @@ public class StageMusicTests
         var s4 = Songs.Scores[4];
         int frames = Songs.All[4].samples;
         Assert.True(Songs.All[4].WaitUntilLoaded());
-        Assert.Equal(Songs.All[4].Data, Songs.Render(s4, frames));
+        Assert.Equal(Songs.All[4].Pcm16Data, Songs.Render(s4, frames));
     }
 
     [Theory]
