@@ -325,7 +325,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (int i = 0; i < m.triangles.Length; i++) idx[i] = (ushort)m.triangles[Reversed(i)];
         }
         Raylib.UploadMesh(ref rl, false);
+        DropCpuCopy(ref rl);
         return rl;
+    }
+
+    // The driver keeps the uploaded buffers itself; the arrays they were filled from are only a second copy. The
+    // indices stay: drawing asks whether a mesh has them.
+    static unsafe void DropCpuCopy(ref RlMesh rl)
+    {
+        Raylib.MemFree(rl.Vertices); rl.Vertices = null;
+        Raylib.MemFree(rl.Normals); rl.Normals = null;
+        Raylib.MemFree(rl.Colors); rl.Colors = null;
+        Raylib.MemFree(rl.TexCoords); rl.TexCoords = null;
+        Raylib.MemFree(rl.Tangents); rl.Tangents = null;
     }
 
     /// <summary>Index i of the output reads corner 0, 2, 1 of its triangle.</summary>
