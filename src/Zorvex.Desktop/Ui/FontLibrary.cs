@@ -19,7 +19,6 @@ internal sealed class FontLibrary : IFontMetrics, IDisposable
     {
         public required string File;
         public required int Index;
-        public byte[]? Data;
         public string FileType = ".ttf";
         public Font Font;
         public bool Loaded;
@@ -184,9 +183,11 @@ internal sealed class FontLibrary : IFontMetrics, IDisposable
 
     bool Load(Face f)
     {
+        // Read again for each load rather than kept: a CJK collection is about 20 MB, and loads are few.
+        byte[] data;
         try
         {
-            f.Data ??= ReadFace(f.File, f.Index, out f.FileType);
+            data = ReadFace(f.File, f.Index, out f.FileType);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
@@ -194,7 +195,7 @@ internal sealed class FontLibrary : IFontMetrics, IDisposable
         }
         var cps = f.Wanted.ToArray();
         Array.Sort(cps);
-        var font = Raylib.LoadFontFromMemory(f.FileType, f.Data, BaseSize, cps, cps.Length);
+        var font = Raylib.LoadFontFromMemory(f.FileType, data, BaseSize, cps, cps.Length);
         if (font.GlyphCount == 0 || font.Texture.Id == 0) return Drop(f, "could not be loaded");
         if (f.Loaded) Raylib.UnloadFont(f.Font);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
