@@ -38,10 +38,7 @@ internal static class AdsScreens
 
     static GameObject BuildNoAds(Transform root)
     {
-        var (page, shade, panel) = ScreenKit.Popup("NoAdsPopup", root, new Vector2(820, 460));
-        var popup = page.AddComponent<DefultPopup>();
-        popup.backFade = shade;
-        popup.popupPanel = panel;
+        var (page, popup, panel) = ScreenKit.DefaultPopup("NoAdsPopup", root, new Vector2(820, 460));
         var p = panel.transform;
         ScreenKit.Text("Title", p, "No video available", 60f, new Vector2(760, 160), new Vector2(0, 90)).Localized("noAds").fontStyle = FontStyle.Bold;
         var back = ScreenKit.ButtonAt("BACK", p, new Vector2(0, -120), popup.ClosePanel, new Vector2(400, 130)).Localized("back").Default();

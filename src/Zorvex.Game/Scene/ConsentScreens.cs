@@ -20,10 +20,7 @@ internal static class ConsentScreens
 
     static ConsentDialog BuildDialog(Transform root)
     {
-        var (page, shade, panel) = ScreenKit.Popup("ConsentPopup", root, new Vector2(960, 1300));
-        var popup = page.AddComponent<DefultPopup>();
-        popup.backFade = shade;
-        popup.popupPanel = panel;
+        var (page, popup, panel) = ScreenKit.DefaultPopup("ConsentPopup", root, new Vector2(960, 1300));
         var dialog = page.AddComponent<ConsentDialog>();
         dialog.popup = popup;
         var p = panel.transform;

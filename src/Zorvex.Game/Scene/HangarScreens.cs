@@ -109,10 +109,7 @@ internal static class HangarScreens
     {
         var upgrades = new GameObject("UpgradesManager").AddComponent<UpgradesManager>();
         if (PlayerController.playerController is { } ship) ship.upgradesManager = upgrades;
-        var (page, shade, panel) = ScreenKit.Popup("UpgradesPopup", root, new Vector2(1000, 1300));
-        var popup = page.AddComponent<DefultPopup>();
-        popup.backFade = shade;
-        popup.popupPanel = panel;
+        var (page, popup, panel) = ScreenKit.DefaultPopup("UpgradesPopup", root, new Vector2(1000, 1300));
         var p = panel.transform;
         ScreenKit.Text("Title", p, "UPGRADES", 96f, new Vector2(900, 150), new Vector2(0, 540)).Localized("upgrades").fontStyle = FontStyle.Bold;
 

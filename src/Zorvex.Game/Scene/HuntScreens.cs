@@ -26,10 +26,7 @@ internal static class HuntScreens
 
     public static HuntMenu BuildHunt(Transform root)
     {
-        var (page, shade, panel) = ScreenKit.Popup("HuntPopup", root, new Vector2(1000, 1500));
-        var popup = page.AddComponent<DefultPopup>();
-        popup.backFade = shade;
-        popup.popupPanel = panel;
+        var (page, popup, panel) = ScreenKit.DefaultPopup("HuntPopup", root, new Vector2(1000, 1500));
         var p = panel.transform;
         ScreenKit.Text("Title", p, "HUNT", 96f, new Vector2(900, 140), new Vector2(0, 640)).Localized("hunt").fontStyle = FontStyle.Bold;
 

@@ -151,10 +151,7 @@ internal static class MenuScreens
     /// <summary>The quit question of the main menu's back key; yes closes the game.</summary>
     public static GameObject BuildQuit(GameManager gm, MenusManager menus, Transform root)
     {
-        var (page, shade, panel) = ScreenKit.Popup("QuitPopup", root, new Vector2(840, 520));
-        var popup = page.AddComponent<DefultPopup>();
-        popup.backFade = shade;
-        popup.popupPanel = panel;
+        var (page, popup, panel) = ScreenKit.DefaultPopup("QuitPopup", root, new Vector2(840, 520));
         popup._DropAimation = true;
         ScreenKit.Text("Question", panel.transform, "Quit the game?", 64f, new Vector2(760, 160), new Vector2(0, 110)).Localized("quit");
         ScreenKit.ButtonAt("YES", panel.transform, new Vector2(-195, -120), gm.QuitGame, new Vector2(330, 130)).Localized("yes").Default();
@@ -203,10 +200,7 @@ internal static class MenuScreens
     /// <summary>The options popup: three switches, four scroll bars and the language picker.</summary>
     public static GameObject BuildOptions(Transform root)
     {
-        var (page, shade, panel) = ScreenKit.Popup("OptionsPopup", root, new Vector2(1000, 1640));
-        var popup = page.AddComponent<DefultPopup>();
-        popup.backFade = shade;
-        popup.popupPanel = panel;
+        var (page, popup, panel) = ScreenKit.DefaultPopup("OptionsPopup", root, new Vector2(1000, 1640));
         var p = panel.transform;
         ScreenKit.Text("Title", p, "OPTIONS", 96f, new Vector2(900, 150), new Vector2(0, 700)).Localized("options").fontStyle = FontStyle.Bold;
 

@@ -61,10 +61,7 @@ internal static class PopupScreens
     /// </summary>
     static GameObject BuildContinue(PlayerController ship, Transform root)
     {
-        var (page, shade, panel) = ScreenKit.Popup("ContinuePopup", root, new Vector2(900, 1000));
-        var popup = page.AddComponent<DefultPopup>();
-        popup.backFade = shade;
-        popup.popupPanel = panel;
+        var (page, popup, panel) = ScreenKit.DefaultPopup("ContinuePopup", root, new Vector2(900, 1000));
         popup._DropAimation = true;
         var p = panel.transform;
         ScreenKit.Text("Title", p, "CONTINUE?", 96f, new Vector2(820, 150), new Vector2(0, 390)).Localized("continue").fontStyle = FontStyle.Bold;
@@ -105,10 +102,7 @@ internal static class PopupScreens
     /// </summary>
     public static GameObject BuildMoreGems(Transform root, ContinueCountDown offer)
     {
-        var (page, shade, panel) = ScreenKit.Popup("MoreGemsPopup", root, new Vector2(820, 520));
-        var popup = page.AddComponent<DefultPopup>();
-        popup.backFade = shade;
-        popup.popupPanel = panel;
+        var (page, popup, panel) = ScreenKit.DefaultPopup("MoreGemsPopup", root, new Vector2(820, 520));
         var p = panel.transform;
         ScreenKit.Icon("Gem", p, Icons.Gem(), 120f, new Vector2(0, 140));
         ScreenKit.Text("Title", p, "NOT ENOUGH GEMS", 64f, new Vector2(760, 110), new Vector2(0, 10)).Localized("notEnoughGems").fontStyle = FontStyle.Bold;

@@ -31,10 +31,7 @@ internal static class QuestScreens
         giver.questsStage4 = QuestTuning.Pool(4);
         giver.questsStage5 = QuestTuning.Pool(5);
 
-        var (page, shade, panel) = ScreenKit.Popup("QuestsPopup", root, new Vector2(980, 1060));
-        var popup = page.AddComponent<DefultPopup>();
-        popup.backFade = shade;
-        popup.popupPanel = panel;
+        var (page, popup, panel) = ScreenKit.DefaultPopup("QuestsPopup", root, new Vector2(980, 1060));
         var p = panel.transform;
         ScreenKit.Text("Title", p, "QUESTS", 96f, new Vector2(900, 150), new Vector2(0, 420)).Localized("quests").fontStyle = FontStyle.Bold;
         giver.questDescription = Rows("Quest", p, 250f, 165f, active: true);

@@ -18,10 +18,7 @@ internal static class ReviewScreens
     public static ReviewsManager Build(Transform root)
     {
         var reviews = new GameObject("ReviewsManager").AddComponent<ReviewsManager>();
-        var (page, shade, panel) = ScreenKit.Popup("ReviewPopup", root, new Vector2(900, 620));
-        var popup = page.AddComponent<DefultPopup>();
-        popup.backFade = shade;
-        popup.popupPanel = panel;
+        var (page, popup, panel) = ScreenKit.DefaultPopup("ReviewPopup", root, new Vector2(900, 620));
         var dialog = page.AddComponent<ReviewDialog>();
         dialog.popup = popup;
         var p = panel.transform;

@@ -23,10 +23,7 @@ internal static class RewardScreens
 
     public static GameObject BuildModes(GameManager gm, Transform root)
     {
-        var (page, shade, panel) = ScreenKit.Popup("ModesPopup", root, new Vector2(1000, 1720));
-        var popup = page.AddComponent<DefultPopup>();
-        popup.backFade = shade;
-        popup.popupPanel = panel;
+        var (page, popup, panel) = ScreenKit.DefaultPopup("ModesPopup", root, new Vector2(1000, 1720));
         var p = panel.transform;
         ScreenKit.Text("Title", p, "REWARDS", 90f, new Vector2(900, 130), new Vector2(0, 770)).Localized("rewards").fontStyle = FontStyle.Bold;
 

@@ -20,10 +20,7 @@ internal static class ShopScreens
     /// <summary>The shop popup; its badge is the quest giver's sign that a new set opened the gift again.</summary>
     public static GameObject BuildShop(Transform root, Transform menu, Vector2 buttonAt, QuestGiver giver)
     {
-        var (page, shade, panel) = ScreenKit.Popup("ShopPopup", root, new Vector2(900, 980));
-        var popup = page.AddComponent<DefultPopup>();
-        popup.backFade = shade;
-        popup.popupPanel = panel;
+        var (page, popup, panel) = ScreenKit.DefaultPopup("ShopPopup", root, new Vector2(900, 980));
         var p = panel.transform;
         ScreenKit.Text("Title", p, "SHOP", 96f, new Vector2(800, 140), new Vector2(0, 380)).Localized("shop").fontStyle = FontStyle.Bold;
 

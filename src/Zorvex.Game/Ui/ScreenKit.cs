@@ -2,6 +2,7 @@ using System.Numerics;
 using Zorvex.Game.Ui.Locale;
 using Zorvex.Game.Ui.Menus;
 using Zorvex.Game.Ui.Options;
+using Zorvex.Game.Ui.Popups;
 using Zorvex.Platform;
 using Zorvex.Platform.Localization;
 using Zorvex.Platform.Scene;
@@ -205,6 +206,16 @@ public static partial class ScreenKit
         var panel = PanelAt("Panel", page.transform, panelSize, at ?? Vector2.Zero);
         page.SetActive(false);
         return (page, shade, panel);
+    }
+
+    /// <summary>A <see cref="Popup"/> with the plain popup component on its page, wired to its shade and panel.</summary>
+    public static (GameObject page, DefultPopup popup, GameObject panel) DefaultPopup(string name, Transform parent, Vector2 panelSize, Vector2? at = null)
+    {
+        var (page, shade, panel) = Popup(name, parent, panelSize, at);
+        var popup = page.AddComponent<DefultPopup>();
+        popup.backFade = shade;
+        popup.popupPanel = panel;
+        return (page, popup, panel);
     }
 
     /// <summary>Shows a label's text from the screens' table in the selected language, following every change.</summary>
