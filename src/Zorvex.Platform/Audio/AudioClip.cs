@@ -77,10 +77,13 @@ public sealed class AudioClip
         {
             if (state != AudioDataLoadState.Unloaded) return;
             state = AudioDataLoadState.Loading;
-            var make = maker;
-            makeQueue = makeQueue.ContinueWith(_ => Fill(make), TaskScheduler.Default);
+            QueueFill(maker);
         }
     }
+
+    // Apart from Prepare: a source calls that at every block while the clip is being made, and a lambda there
+    // would allocate its closure at each call, not only when it queues.
+    void QueueFill(Func<Array> make) => makeQueue = makeQueue.ContinueWith(_ => Fill(make), TaskScheduler.Default);
 
     void Fill(Func<Array> make)
     {

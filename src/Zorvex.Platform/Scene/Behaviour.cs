@@ -43,13 +43,17 @@ public abstract class Behaviour : Component
     protected internal virtual void OnTriggerExit(Collider other) { }
     protected internal virtual void OnCollisionEnter(Collision collision) { }
 
-    internal void RunAwake() { Guard(Awake, nameof(Awake)); }
-    internal void RunStart() { started = true; Guard(Start, nameof(Start)); }
-    // The per-frame hooks are called directly: a method-group delegate per call would allocate every frame.
+    // The hooks are called directly: a method-group delegate per call would allocate at every object made.
+    internal void RunAwake() { try { Awake(); } catch (Exception e) { HookFailed(e, nameof(Awake)); } }
+    internal void RunStart()
+    {
+        started = true;
+        try { Start(); } catch (Exception e) { HookFailed(e, nameof(Start)); }
+    }
     internal void RunUpdate() { try { Update(); } catch (Exception e) { HookFailed(e, nameof(Update)); } }
     internal void RunFixedUpdate() { try { FixedUpdate(); } catch (Exception e) { HookFailed(e, nameof(FixedUpdate)); } }
     internal void RunLateUpdate() { try { LateUpdate(); } catch (Exception e) { HookFailed(e, nameof(LateUpdate)); } }
-    internal void RunOnDestroy() => Guard(OnDestroy, nameof(OnDestroy));
+    internal void RunOnDestroy() { try { OnDestroy(); } catch (Exception e) { HookFailed(e, nameof(OnDestroy)); } }
 
     /// <summary>A hook that throws is logged and the frame goes on, as engines do.</summary>
     internal void Guard(Action hook, string what)

@@ -76,7 +76,7 @@ internal static class Cloner
 
     static GameObject CopyTree(GameObject src, Transform? parent, SceneWorld world, Dictionary<object, object> map)
     {
-        var copy = new GameObject(src.name, world, parent);
+        var copy = new GameObject(src.name, world, parent, src.components.Count);
         if (parent == null) copy.SetActiveSilently(false);
         else copy.SetActiveSilently(src.activeSelf);
         copy.tag = src.tag;

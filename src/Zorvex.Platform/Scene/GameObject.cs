@@ -8,7 +8,7 @@ public sealed class GameObject : Object
     bool _activeSelf = true;
     string _tag = "Untagged";
     int _layer;
-    internal readonly List<Component> components = new();
+    internal readonly List<Component> components;
     internal SceneWorld? world;
     internal bool keepAcrossLoads;
     internal bool isTemplateRoot;
@@ -22,8 +22,10 @@ public sealed class GameObject : Object
         foreach (var t in componentTypes) AddComponent(t);
     }
 
-    internal GameObject(string name, SceneWorld world, Transform? parent)
+    /// <param name="componentCapacity">How many components it will hold, transform included (a copy knows).</param>
+    internal GameObject(string name, SceneWorld world, Transform? parent, int componentCapacity = 4)
     {
+        components = new List<Component>(componentCapacity);
         this.name = name;
         this.world = world;
         transform = new Transform { owner = this };

@@ -97,6 +97,25 @@ public class SourceTests
     }
 
     [Fact]
+    public void Mixing_a_song_still_being_made_allocates_nothing()
+    {
+        using var f = new AudioFixture();
+        var gate = new ManualResetEventSlim();
+        var clip = AudioClip.CreateOnDemandPcm16("song", 44100, 1, 44100, () => { gate.Wait(); return new short[44100]; });
+        var s = f.Source(clip, f.Music);
+        s.Play();
+        var buf = new float[AudioEngine.SampleRate / 10 * AudioEngine.Channels];
+        f.Engine.Render(buf);
+        Assert.Equal(AudioDataLoadState.Loading, clip.loadState);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        f.Engine.Render(buf);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        gate.Set();
+        Assert.Equal(0, bytes);
+        Assert.True(clip.WaitUntilLoaded());
+    }
+
+    [Fact]
     public void An_on_demand_clip_is_made_once_when_a_source_first_mixes_it_and_in_the_order_asked()
     {
         using var f = new AudioFixture();

@@ -145,6 +145,25 @@ public class InstantiateTests
     }
 
     [Fact]
+    public void Each_behaviour_of_a_copy_costs_only_its_own_object_through_its_awake_and_destroy()
+    {
+        using var t = new TestScene();
+        long Cost(int behaviours)
+        {
+            var tpl = GameObject.CreateTemplate("Drop");
+            for (int i = 0; i < behaviours; i++) tpl.AddComponent<Plain>();
+            for (int i = 0; i < 3; i++) Object.DestroyImmediate(Object.Instantiate(tpl));
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 10; i++) Object.DestroyImmediate(Object.Instantiate(tpl));
+            return (GC.GetAllocatedBytesForCurrentThread() - before) / 10;
+        }
+        long one = Cost(1), six = Cost(6);
+        // An empty behaviour is 48 bytes and its slot in the object's list 8, with some bookkeeping; a delegate made
+        // to call its awake and another for its destroy would add 128.
+        Assert.InRange((six - one) / 5, 48, 100);
+    }
+
+    [Fact]
     public void A_copy_has_its_own_values_and_references_into_the_copied_tree()
     {
         using var t = new TestScene();
