@@ -17,9 +17,9 @@ namespace Zorvex.WindowBench;
 /// The window's frame against a bare raylib drawing of the same scene, in one window of one process, uncapped:
 /// rounds of the game's frames (the demo pilot's Normal run at stage 5, combat live, the ship kept invincible so
 /// that the run lasts) and of the bare drawing's frames, alternating, so that a busy machine weighs on both
-/// alike. The game steps 1/60 s a frame, as headless, so that every run draws the same frames and two builds'
-/// pictures (--shots) compare pixel for pixel. Prints each round's medians and their ratio, then one split
-/// round of each.
+/// alike. The game steps 1/60 s a frame, as headless (and, as in the window, while the rasteriser draws the frame
+/// before), so that every run draws the same frames and two builds' pictures (--shots) compare pixel for pixel.
+/// Prints each round's medians and their ratio, then one split round of each.
 /// Arguments: [--frames N] (frames of each side in a round, at least 600) [--rounds N] [--seed N] [--shots DIR]
 /// [--msaa 0] (a window without multisampling, to see what it costs and whether the picture needs it).
 /// </summary>
@@ -76,20 +76,17 @@ public static class Program
         DevRun.Apply(host.World);
 
         string? shot = null;
+        var window = new WindowFrame(host, renderer, ui, audio);
+        // Each game frame draws the state stepped before it, as the window does.
+        host.Frame(1f / 60f);
         void GameFrame(FrameSplit? split)
         {
-            if (PlayerController.playerController is { } ship) ship.invincible = true;
             split?.Begin();
-            host.Frame(1f / 60f);
-            audio.Pump(host.World);
-            split?.Mark(FrameSection.Game);
-            Raylib.BeginDrawing();
-            renderer.Draw(host.World);
-            ui.Draw(host.World);
-            split?.Mark(FrameSection.Ui);
+            window.Draw();
             TakeShot(ref shot);
-            Raylib.EndDrawing();
-            split?.Mark(FrameSection.Swap);
+            if (PlayerController.playerController is { } ship) ship.invincible = true;
+            window.Step(1f / 60f);
+            window.Present();
             split?.End();
         }
         void BareFrame(FrameSplit? split)
@@ -144,9 +141,9 @@ public static class Program
         // sections is read from a sixteenth of the frames.
         int splitFrames = 4 * frames;
         var gameSplit = new FrameSplit(splitFrames);
-        renderer.split = gameSplit;
+        window.Split = gameSplit;
         for (int i = 0; i < splitFrames; i++) GameFrame(gameSplit);
-        renderer.split = null;
+        window.Split = null;
         var bareSplit = new FrameSplit(splitFrames);
         for (int i = 0; i < splitFrames; i++) BareFrame(bareSplit);
         Console.WriteLine("game " + gameSplit.Describe(0, $"{splitFrames} frames after the rounds"));

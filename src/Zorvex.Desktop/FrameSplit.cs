@@ -9,8 +9,6 @@ namespace Zorvex.Desktop;
 /// <summary>The parts of a window frame, in the order they run.</summary>
 internal enum FrameSection
 {
-    /// <summary>The game's frame of motion and the sound pump.</summary>
-    Game,
     /// <summary>The planet grid's marks from the affectors, worked out and uploaded.</summary>
     Marks,
     /// <summary>The meshes drawn before the sky, and views drawn into textures.</summary>
@@ -22,7 +20,9 @@ internal enum FrameSection
     /// <summary>The screen effects' full-screen pass.</summary>
     Post,
     Ui,
-    /// <summary>The buffer swap, with raylib's event polling.</summary>
+    /// <summary>The next frame's motion, stepped while the rasteriser draws this one.</summary>
+    Game,
+    /// <summary>The buffer swap, with raylib's event polling and the sound pump.</summary>
     Swap,
 }
 
@@ -76,7 +76,7 @@ internal sealed partial class FrameSplit
         }
         Array.Clear(ticks, frames * Count, Count);
         sampling = waits && Sampled(frames);
-        waitAt = FrameSection.Marks + frames / SampleEvery % Waitable;
+        waitAt = (FrameSection)1 + frames / SampleEvery % Waitable;
         waited = false;
         start = Stopwatch.GetTimestamp();
     }
@@ -115,12 +115,12 @@ internal sealed partial class FrameSplit
     /// <summary>
     /// The mean time to the end of <paramref name="s"/> over the frames from <paramref name="from"/> on that waited
     /// there, the highest and lowest tenth left out; null for none. Means, unlike medians, add up: the frames that
-    /// wait at one section are not the frames that wait at the next, and what they draw differs. The game's frame
-    /// comes before any wait, and without waits every frame's ends compare.
+    /// wait at one section are not the frames that wait at the next, and what they draw differs. The first section
+    /// ends before any wait, and without waits every frame's ends compare.
     /// </summary>
     double? MeanEnd(int from, FrameSection s)
     {
-        bool any = s == FrameSection.Game || !waits;
+        bool any = s == 0 || !waits;
         var v = Enumerable.Range(from, Math.Max(0, frames - from))
             .Where(f => any || waitedAt[f] == (sbyte)s)
             .Select(f => EndMs(f, s)).Order().ToArray();
@@ -134,7 +134,7 @@ internal sealed partial class FrameSplit
         var line = new StringBuilder().Append(CultureInfo.InvariantCulture, $"split ({part}, ms, mean to each section's end less the section's before");
         line.Append(waits ? "):" : ", the driver not waited for):");
         double before = 0, draw = 0;
-        for (var s = FrameSection.Game; s <= FrameSection.Swap; s++)
+        for (FrameSection s = 0; s <= FrameSection.Swap; s++)
         {
             double cost = 0;
             if (MeanEnd(from, s) is double end)
@@ -142,7 +142,7 @@ internal sealed partial class FrameSplit
                 cost = end - before;
                 before = end;
             }
-            if (s is > FrameSection.Game and < FrameSection.Swap) draw += cost;
+            if (s is not (FrameSection.Game or FrameSection.Swap)) draw += cost;
             line.Append(CultureInfo.InvariantCulture, $" {s.ToString().ToLowerInvariant()} {cost:F2},");
         }
         line.Append(CultureInfo.InvariantCulture, $" draw {draw:F2}, whole frame waited once {before:F2}");

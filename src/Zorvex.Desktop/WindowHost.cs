@@ -74,63 +74,63 @@ internal static class WindowHost
         Raylib.SetTargetFPS(fps);
 
         var frameTimes = new List<double>(4096);
-        var split = o.Stats ? new FrameSplit(o.Frames ?? 4096) : null;
-        renderer.split = split;
+        var window = new WindowFrame(host, renderer, ui, audio)
+        {
+            Split = o.Stats ? new FrameSplit(o.Frames ?? 4096) : null,
+            DrawUi = !RenderChecks.Active,
+        };
+        var split = window.Split;
         var frameBytes = new List<long>(4096);
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
-        double last = clock.Elapsed.TotalSeconds;
+        double lastStep = clock.Elapsed.TotalSeconds, lastFrame = lastStep;
         long frame = 0;
         int exitCode = 0;
         bool focused = true;
         double firstFrameMs = 0;
         try
         {
+            // The first frame's state was stepped while the window opened.
             while (!Raylib.WindowShouldClose() && !host.QuitRequested)
             {
-                double now = clock.Elapsed.TotalSeconds;
-                float dt = frame == 0 ? FirstFrameDelta : (float)(now - last);
-                last = now;
                 // Kept only when asked for: the lists would otherwise grow for as long as the game runs.
                 if (o.Stats)
                 {
+                    double now = clock.Elapsed.TotalSeconds;
                     long bytesNow = GC.GetAllocatedBytesForCurrentThread();
                     if (frame > 0)
                     {
-                        frameTimes.Add(dt * 1000.0);
+                        frameTimes.Add((now - lastFrame) * 1000.0);
                         frameBytes.Add(bytesNow - bytesBefore);
                     }
+                    lastFrame = now;
                     bytesBefore = bytesNow;
                 }
 
                 split?.Begin();
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleFullscreen();
-                if (Raylib.IsWindowResized()) host.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                bool f = Raylib.IsWindowFocused();
-                if (f != focused) { focused = f; host.SetFocus(f); }
-                if (!o.Uncapped && Zorvex.Platform.Scene.Application.targetFrameRate != fps)
-                {
-                    fps = Zorvex.Platform.Scene.Application.targetFrameRate;
-                    Raylib.SetTargetFPS(fps);
-                }
-
-                // The first frame was run while the window opened.
-                if (frame > 0) host.Frame(dt);
-                audio.Pump(host.World);
-                split?.Mark(FrameSection.Game);
-
-                Raylib.BeginDrawing();
-                renderer.Draw(host.World);
-                if (!RenderChecks.Active) ui.Draw(host.World);
-                split?.Mark(FrameSection.Ui);
+                window.Draw();
                 frame++;
-                bool lastFrame = o.Frames is int n && frame >= n;
-                if (lastFrame && o.Screenshot != null && !Screenshot(o.Screenshot)) exitCode = 1;
-                Raylib.EndDrawing();
-                split?.Mark(FrameSection.Swap);
+                bool last = o.Frames is int n && frame >= n;
+                if (last && o.Screenshot != null && !Screenshot(o.Screenshot)) exitCode = 1;
+                if (!last)
+                {
+                    if (Raylib.IsWindowResized()) host.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                    bool f = Raylib.IsWindowFocused();
+                    if (f != focused) { focused = f; host.SetFocus(f); }
+                    if (!o.Uncapped && Zorvex.Platform.Scene.Application.targetFrameRate != fps)
+                    {
+                        fps = Zorvex.Platform.Scene.Application.targetFrameRate;
+                        Raylib.SetTargetFPS(fps);
+                    }
+                    double now = clock.Elapsed.TotalSeconds;
+                    window.Step((float)(now - lastStep));
+                    lastStep = now;
+                }
+                window.Present();
                 split?.End();
                 if (frame == 1 && o.Stats) firstFrameMs = SinceProcessStart();
-                if (lastFrame) break;
+                if (last) break;
             }
             pilot?.Finish();
             if (capture != null && !capture.Complete()) exitCode = 1;

@@ -1,0 +1,25 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Zorvex.Desktop.Rendering;
+
+/// <summary>The GL calls raylib does not make for us.</summary>
+internal static partial class Driver
+{
+    [LibraryImport("libGL.so.1")]
+    private static partial void glFlush();
+
+    static bool missing;
+
+    /// <summary>
+    /// Hands what has been drawn so far to the rasteriser, which works on it while this thread goes on; without the
+    /// driver's library the work waits for the swap, as it would anyway.
+    /// </summary>
+    public static void Flush()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (missing) return;
+        try { glFlush(); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { missing = true; }
+    }
+}
