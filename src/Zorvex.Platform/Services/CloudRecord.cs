@@ -32,8 +32,32 @@ internal sealed class RecordEntry
         {
             SavedKind.Int => intValue == o.intValue,
             SavedKind.Text => text == o.text,
-            _ => devices!.Count == o.devices!.Count && devices.All(d => o.devices.TryGetValue(d.Key, out var t) && t == d.Value),
+            _ => SameDevices(devices!, o.devices!),
         };
+    }
+
+    static bool SameDevices(Dictionary<string, DeviceTotals> a, Dictionary<string, DeviceTotals> b)
+    {
+        if (a.Count != b.Count) return false;
+        foreach (var (id, t) in a)
+            if (!b.TryGetValue(id, out var other) || other != t) return false;
+        return true;
+    }
+
+    /// <summary>Takes the value and rule of <paramref name="o"/>, keeping this entry's own device table.</summary>
+    public void CopyValueFrom(RecordEntry o)
+    {
+        kind = o.kind;
+        rule = o.rule;
+        intValue = o.intValue;
+        text = o.text;
+        if (o.devices == null) devices = null;
+        else
+        {
+            devices ??= new Dictionary<string, DeviceTotals>(StringComparer.Ordinal);
+            devices.Clear();
+            foreach (var (id, t) in o.devices) devices[id] = t;
+        }
     }
 
     /// <summary>
@@ -74,28 +98,39 @@ internal static class CloudRecordFormat
         public string? fatal;
     }
 
-    public static string Write(IEnumerable<KeyValuePair<string, RecordEntry>> entries, string device)
+    /// <summary>The record as its file holds it, into <paramref name="w"/>.</summary>
+    public static void Write(Utf8JsonWriter w, Dictionary<string, RecordEntry> entries, string device)
     {
-        var vars = new JsonObject();
+        w.WriteStartObject();
+        w.WriteNumber("format", Version);
+        w.WriteString("device", device);
+        w.WriteStartObject("variables");
         foreach (var (key, e) in entries)
         {
-            var o = new JsonObject { ["kind"] = KindName(e.kind) };
-            if (e.kind != SavedKind.Currency) o["rule"] = RuleName(e.rule);
+            w.WriteStartObject(key);
+            w.WriteString("kind", KindName(e.kind));
+            if (e.kind != SavedKind.Currency) w.WriteString("rule", RuleName(e.rule));
             switch (e.kind)
             {
-                case SavedKind.Int: o["value"] = e.intValue; break;
-                case SavedKind.Text: o["value"] = e.text; break;
+                case SavedKind.Int: w.WriteNumber("value", e.intValue); break;
+                case SavedKind.Text: w.WriteString("value", e.text); break;
                 default:
-                    var devs = new JsonObject();
-                    foreach (var (id, t) in e.devices!) devs[id] = new JsonObject { ["add"] = t.additions, ["sub"] = t.subtractions };
-                    o["devices"] = devs;
+                    w.WriteStartObject("devices");
+                    foreach (var (id, t) in e.devices!)
+                    {
+                        w.WriteStartObject(id);
+                        w.WriteNumber("add", t.additions);
+                        w.WriteNumber("sub", t.subtractions);
+                        w.WriteEndObject();
+                    }
+                    w.WriteEndObject();
                     break;
             }
-            if (e.changed is long c) o["changed"] = c;
-            vars[key] = o;
+            if (e.changed is long c) w.WriteNumber("changed", c);
+            w.WriteEndObject();
         }
-        var root = new JsonObject { ["format"] = Version, ["device"] = device, ["variables"] = vars };
-        return root.ToJsonString(JsonFile.Indented);
+        w.WriteEndObject();
+        w.WriteEndObject();
     }
 
     public static Parsed Read(string text)

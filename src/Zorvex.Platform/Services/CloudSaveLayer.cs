@@ -22,7 +22,7 @@ public sealed class CloudSaveLayer
     public string DataFolder { get; }
     public string LocalPath { get; }
     public string CloudFolder { get; }
-    public string CloudRecordPath => Path.Combine(CloudFolder, RecordFileName);
+    public string CloudRecordPath { get; }
     public string DeviceId { get; }
     public bool Started { get; private set; }
     public bool CloudSaveEnabled { get; private set; }
@@ -46,6 +46,7 @@ public sealed class CloudSaveLayer
         DataFolder = dataFolder;
         CloudFolder = cloudFolder;
         LocalPath = Path.Combine(dataFolder, LocalFileName);
+        CloudRecordPath = Path.Combine(cloudFolder, RecordFileName);
         var device = LoadLocal(out bool rewrite);
         DeviceId = device ?? Guid.NewGuid().ToString("N");
         // What was readable goes straight back, so that a quit before the next save loses none of it.
@@ -173,8 +174,12 @@ public sealed class CloudSaveLayer
             if (record.TryGetValue(key, out var r))
             {
                 if (r.SameValue(e) && r.rule == e.rule) continue;
+                // The record's entries are its own (each came in as a copy), so a change is copied over in place.
+                r.CopyValueFrom(e);
+                r.changed = now;
+                continue;
             }
-            else if (CloudSave.TryGetDeclared(key, out var d) && d.DefaultEntry().SameValue(e)) continue;
+            if (CloudSave.TryGetDeclared(key, out var d) && d.DefaultValue.SameValue(e)) continue;
             var c = e.Clone();
             c.changed = now;
             record[key] = c;
@@ -183,9 +188,10 @@ public sealed class CloudSaveLayer
 
     void WriteRecord(string device, bool upload)
     {
-        var text = CloudRecordFormat.Write(record, device);
-        AtomicFile.TryWriteAllText(LocalPath, text);
-        if (upload && CloudSaveEnabled && IsSignedIn) AtomicFile.TryWriteAllText(CloudRecordPath, text);
+        using var json = PooledJsonWriter.Rent();
+        CloudRecordFormat.Write(json.Json, record, device);
+        AtomicFile.TryWriteAllBytes(LocalPath, json.Written);
+        if (upload && CloudSaveEnabled && IsSignedIn) AtomicFile.TryWriteAllBytes(CloudRecordPath, json.Written);
     }
 
     // ---- start, sign-in, load
@@ -362,7 +368,7 @@ public sealed class CloudSaveLayer
         var old = ReadBoard(root[board]);
         long best = old.submissions == 0 ? score : Math.Max(old.best, score);
         root[board] = new JsonObject { ["best"] = best, ["last"] = score, ["submissions"] = old.submissions + 1 };
-        AtomicFile.TryWriteAllText(path, root.ToJsonString());
+        WriteCloudObject(path, root);
     }
 
     public LeaderboardEntry? GetLeaderboard(string board)
@@ -388,12 +394,19 @@ public sealed class CloudSaveLayer
         var path = Path.Combine(CloudFolder, AchievementsFileName);
         var root = LoadCloudObject(path);
         root[id] = Math.Clamp(ReadProgress(root[id]) + percent, 0, 100);
-        AtomicFile.TryWriteAllText(path, root.ToJsonString());
+        WriteCloudObject(path, root);
     }
 
     public double GetAchievement(string id) => ReadProgress(LoadCloudObject(Path.Combine(CloudFolder, AchievementsFileName))[id]);
 
     static double ReadProgress(JsonNode? n) => n is JsonValue v && v.TryGetValue(out double d) && double.IsFinite(d) ? d : 0;
+
+    static void WriteCloudObject(string path, JsonObject root)
+    {
+        using var json = PooledJsonWriter.Rent(indented: false);
+        root.WriteTo(json.Json);
+        AtomicFile.TryWriteAllBytes(path, json.Written);
+    }
 
     JsonObject LoadCloudObject(string path) => JsonFile.ReadObjectOrNull(path, AsideAs(path)) ?? new JsonObject();
 

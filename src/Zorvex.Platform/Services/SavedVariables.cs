@@ -30,7 +30,13 @@ public abstract class SavedVariable
         CloudSave.Declare(this);
     }
 
+    /// <summary>A new entry holding the default, for a variable's live value to start from.</summary>
     internal abstract RecordEntry DefaultEntry();
+
+    RecordEntry? defaultValue;
+
+    /// <summary>The default to compare with: one entry, never changed.</summary>
+    internal RecordEntry DefaultValue => defaultValue ??= DefaultEntry();
 }
 
 public sealed class SavedInt : SavedVariable

@@ -1,4 +1,7 @@
+using System.Buffers;
+using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Text;
 using System.Text.RegularExpressions;
 using Zorvex.Platform.Logging;
 
@@ -12,18 +15,40 @@ public static class AtomicFile
 
     public static void WriteAllText(string path, string text)
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        var bytes = ArrayPool<byte>.Shared.Rent(Utf8.GetMaxByteCount(text.Length));
+        try { WriteAllBytes(path, bytes.AsSpan(0, Utf8.GetBytes(text, bytes))); }
+        finally { ArrayPool<byte>.Shared.Return(bytes); }
+    }
+
+    static readonly UTF8Encoding Utf8 = new(false);
+
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    {
+        var (dir, tmp) = Places(path);
         Directory.CreateDirectory(dir);
-        var tmp = TempPath(dir, Path.GetFileName(path));
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-        using (var w = new StreamWriter(fs, new System.Text.UTF8Encoding(false)))
+        using (var handle = File.OpenHandle(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
-            w.Write(text);
-            w.Flush();
-            fs.Flush(true);
+            RandomAccess.Write(handle, bytes, 0);
+            RandomAccess.FlushToDisk(handle);
         }
         if (FailBeforeRename?.Invoke(path) == true) throw new IOException("simulated interruption before rename");
         File.Move(tmp, path, true);
+    }
+
+    // A file's folder and temporary file, worked out once: the game writes the same few files again and again.
+    static readonly ConcurrentDictionary<string, (string dir, string tmp)> places = new(StringComparer.Ordinal);
+
+    static (string dir, string tmp) Places(string path)
+    {
+        // A relative path means another file once the working folder changes.
+        if (!Path.IsPathFullyQualified(path)) return PlacesOf(path);
+        return places.TryGetValue(path, out var p) ? p : places.GetOrAdd(path, PlacesOf);
+    }
+
+    static (string dir, string tmp) PlacesOf(string path)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        return (dir, TempPath(dir, Path.GetFileName(path)));
     }
 
     /// <summary>
@@ -97,21 +122,73 @@ public static class AtomicFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Could not write {Path.GetFileName(path)}: {e.Message}");
-            return false;
+            return Failed(path, e);
         }
+    }
+
+    /// <summary>Writes, and on failure logs one warning instead of throwing into the frame.</summary>
+    public static bool TryWriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    {
+        try
+        {
+            WriteAllBytes(path, bytes);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Failed(path, e);
+        }
+    }
+
+    static bool Failed(string path, Exception e)
+    {
+        Log.Warning($"Could not write {Path.GetFileName(path)}: {e.Message}");
+        return false;
     }
 
     /// <summary>The text of the file, or null when it does not exist.</summary>
     public static string? ReadAllTextOrNull(string path)
     {
-        try { return File.Exists(path) ? File.ReadAllText(path) : null; }
+        try { return File.Exists(path) ? ReadAllText(path) : null; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Could not read {Path.GetFileName(path)}: {e.Message}");
             return null;
         }
     }
+
+    /// <summary>
+    /// The file's text as <see cref="File.ReadAllText(string)"/> reads it, through a rented buffer: that one's reader
+    /// costs some 12 KB of buffers whatever the file's size, and the game reads its small files at every run's end.
+    /// </summary>
+    static string ReadAllText(string path)
+    {
+        using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        long length = RandomAccess.GetLength(handle);
+        if (length > int.MaxValue / 2) return File.ReadAllText(path);
+        var bytes = ArrayPool<byte>.Shared.Rent((int)length + 1);
+        try
+        {
+            int n = 0;
+            // A file that grew since its length was read is read to its end.
+            for (int got; (got = RandomAccess.Read(handle, bytes.AsSpan(n), n)) > 0;)
+            {
+                n += got;
+                if (n == bytes.Length) return File.ReadAllText(path);
+            }
+            var text = bytes.AsSpan(0, n);
+            // Other encodings' marks are left to the reader that knows them.
+            if (text.StartsWith(Utf16Mark) || text.StartsWith(Utf16BigMark) || text.StartsWith(Utf32BigMark)) return File.ReadAllText(path);
+            if (text.StartsWith(Utf8Mark)) text = text[Utf8Mark.Length..];
+            return Utf8.GetString(text);
+        }
+        finally { ArrayPool<byte>.Shared.Return(bytes); }
+    }
+
+    static ReadOnlySpan<byte> Utf8Mark => [0xEF, 0xBB, 0xBF];
+    static ReadOnlySpan<byte> Utf16Mark => [0xFF, 0xFE];
+    static ReadOnlySpan<byte> Utf16BigMark => [0xFE, 0xFF];
+    static ReadOnlySpan<byte> Utf32BigMark => [0x00, 0x00, 0xFE, 0xFF];
 
     /// <summary>
     /// Moves an unreadable file aside as NAME.corrupt-TIMESTAMP and says so once; <paramref name="asideAs"/>, when

@@ -105,19 +105,33 @@ public sealed class PreferencesStore
     {
         pending = false;
         if (FilePath == null) return;
-        var root = new JsonObject();
+        using var json = PooledJsonWriter.Rent();
+        var w = json.Json;
+        w.WriteStartObject();
         foreach (var (k, v) in values)
         {
-            root[k] = v.kind switch
+            w.WriteStartObject(k);
+            switch (v.kind)
             {
-                Kind.Int => new JsonObject { ["t"] = "i", ["v"] = v.i },
-                Kind.Float => float.IsFinite(v.f)
-                    ? new JsonObject { ["t"] = "f", ["v"] = (double)v.f }
-                    : new JsonObject { ["t"] = "f", ["v"] = v.f.ToString(CultureInfo.InvariantCulture) },
-                _ => new JsonObject { ["t"] = "s", ["v"] = v.s },
-            };
+                case Kind.Int:
+                    w.WriteString("t", "i");
+                    w.WriteNumber("v", v.i);
+                    break;
+                case Kind.Float:
+                    w.WriteString("t", "f");
+                    // JSON has no infinities nor NaN: those are kept as their text.
+                    if (float.IsFinite(v.f)) w.WriteNumber("v", (double)v.f);
+                    else w.WriteString("v", v.f.ToString(CultureInfo.InvariantCulture));
+                    break;
+                default:
+                    w.WriteString("t", "s");
+                    w.WriteString("v", v.s);
+                    break;
+            }
+            w.WriteEndObject();
         }
-        AtomicFile.TryWriteAllText(FilePath, root.ToJsonString(JsonFile.Indented));
+        w.WriteEndObject();
+        AtomicFile.TryWriteAllBytes(FilePath, json.Written);
     }
 
     public bool HasKey(string key) => values.ContainsKey(key);

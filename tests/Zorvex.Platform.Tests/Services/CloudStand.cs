@@ -78,7 +78,11 @@ public sealed class CloudStand : IDisposable
     internal void WriteCloud(string device, params (string key, RecordEntry entry)[] entries)
     {
         Directory.CreateDirectory(CloudFolder);
-        File.WriteAllText(CloudRecordPath, CloudRecordFormat.Write(entries.Select(e => KeyValuePair.Create(e.key, e.entry)), device));
+        var record = new Dictionary<string, RecordEntry>(StringComparer.Ordinal);
+        foreach (var (key, entry) in entries) record[key] = entry;
+        using var json = PooledJsonWriter.Rent();
+        CloudRecordFormat.Write(json.Json, record, device);
+        File.WriteAllBytes(CloudRecordPath, json.Written.ToArray());
     }
 
     internal static RecordEntry Int(int v, ConflictRule rule, long? changed = null) => new() { kind = SavedKind.Int, rule = rule, intValue = v, changed = changed };
