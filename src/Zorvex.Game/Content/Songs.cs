@@ -3,9 +3,11 @@ using Zorvex.Platform.Audio;
 namespace Zorvex.Game.Content;
 
 /// <summary>
-/// The menu song and the five stage songs, composed from code. They are made on worker threads, once per process,
-/// when wanted: the menu song and the first stage's at once, each later one while the stage before it plays. A
-/// source that plays one before it is ready waits silently at its start.
+/// The menu song and the five stage songs, composed from code. Each is prepared on a worker thread when wanted (the
+/// menu song and the first stage's at once, each later one while the stage before it plays): its level is measured
+/// and its first stretch made. The rest of it is made a stretch at a time as it plays, and not kept, so the songs
+/// hold a few megabytes instead of their whole length. A source that plays one before it is ready waits silently at
+/// its start.
 /// </summary>
 public static class Songs
 {
@@ -67,35 +69,71 @@ public static class Songs
     {
         double bar = 240.0 / s.Bpm;
         int frames = (int)Math.Round((s.Bars - s.FirstBar) * bar * Synth.Rate);
-        return AudioClip.CreateOnDemandPcm16(s.Name, frames, 1, Synth.Rate, () => Render(s, frames));
+        var gain = new Lazy<float>(() => Gain(s, frames));
+        // The top stage's song jumps back to its loop start, so that stretch stays made as its first does.
+        int[] jumps = ReferenceEquals(s, Scores[^1]) ? new[] { (int)(TopLoopStart * Synth.Rate) / ChunkFrames } : Array.Empty<int>();
+        return AudioClip.CreateStreamedPcm16(s.Name, frames, 1, Synth.Rate, ChunkFrames,
+            (index, into) => WriteStretch(s, frames, gain.Value, index * ChunkFrames, into), jumps);
     }
 
-    // About six seconds a stretch (a 1 MB buffer): a voice held across an edge is run again from its start, so
-    // shorter stretches cost more time.
+    // About six seconds a stretch (a 512 KB buffer of samples): a voice held across an edge is run again from its
+    // start, so shorter stretches cost more time.
     internal const int ChunkFrames = 1 << 18;
 
     /// <summary>
     /// The song as 16-bit samples, made a stretch at a time twice: once to measure its level, once to write it.
-    /// Each stretch is the same as that part of the whole song made at once.
+    /// Each stretch is the same as that part of the whole song made at once, and as the stretch a play makes.
     /// </summary>
     internal static short[] Render(Score s, int frames, int chunkFrames = ChunkFrames)
     {
-        var chunk = new float[Math.Max(1, Math.Min(chunkFrames, frames))];
+        float g = Gain(s, frames, chunkFrames);
+        var pcm = new short[frames];
+        var chunk = new short[Math.Max(1, Math.Min(chunkFrames, frames))];
+        for (int at = 0; at < frames; at += chunk.Length)
+        {
+            int n = WriteStretch(s, frames, g, at, chunk);
+            Array.Copy(chunk, 0, pcm, at, n);
+        }
+        return pcm;
+    }
+
+    // Songs of one loudness, so a stage change does not jump in level.
+    static float Gain(Score s, int frames, int chunkFrames = ChunkFrames)
+    {
+        var chunk = TakeScratch(chunkFrames, frames);
         var meter = new LevelMeter();
         for (int at = 0; at < frames; at += chunk.Length)
         {
             int n = Compose(s, chunk, at, frames);
             meter.Add(chunk, n);
         }
-        // Songs of one loudness, so a stage change does not jump in level.
-        float g = meter.Gain(0.14f, 0.95f);
-        var pcm = new short[frames];
-        for (int at = 0; at < frames; at += chunk.Length)
-        {
-            int n = Compose(s, chunk, at, frames);
-            for (int i = 0; i < n; i++) pcm[at + i] = Pcm16.Encode(chunk[i] * g);
-        }
-        return pcm;
+        GiveBack(chunk);
+        return meter.Gain(0.14f, 0.95f);
+    }
+
+    /// <summary>Frames <paramref name="at"/> on, levelled by <paramref name="gain"/>, into <paramref name="pcm"/>; how many.</summary>
+    static int WriteStretch(Score s, int frames, float gain, int at, short[] pcm)
+    {
+        var chunk = TakeScratch(pcm.Length, frames);
+        int n = Compose(s, chunk, at, frames);
+        for (int i = 0; i < n; i++) pcm[i] = Pcm16.Encode(chunk[i] * gain);
+        GiveBack(chunk);
+        return n;
+    }
+
+    // The float stretch being composed: songs are made one at a time, so one buffer serves them all.
+    static float[]? scratch;
+
+    static float[] TakeScratch(int chunkFrames, int frames)
+    {
+        int length = Math.Max(1, Math.Min(chunkFrames, frames));
+        var buffer = Interlocked.Exchange(ref scratch, null);
+        return buffer != null && buffer.Length == length ? buffer : new float[length];
+    }
+
+    static void GiveBack(float[] buffer)
+    {
+        if (buffer.Length == ChunkFrames) scratch = buffer;
     }
 
     /// <summary>The song's float frames from <paramref name="at"/> on, before levelling, into <paramref name="chunk"/>; how many.</summary>

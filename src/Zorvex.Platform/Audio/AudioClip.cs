@@ -5,14 +5,14 @@ namespace Zorvex.Platform.Audio;
 public enum AudioDataLoadState { Unloaded, Loading, Loaded, Failed }
 
 /// <summary>
-/// A sound asset: PCM frames of one or two interleaved channels, as floats or (a long song) as 16-bit samples.
+/// A sound asset: PCM frames of one or two interleaved channels, as floats or (a long song) as 16-bit samples made a
+/// stretch at a time as it plays.
 /// Its length is known at once; its frames may be made in the background, or on demand, and a source holding a
 /// clip that is not loaded yet waits, silent, at its position.
 /// </summary>
 public sealed class AudioClip
 {
     volatile float[]? data;
-    volatile short[]? pcm;
     volatile AudioDataLoadState state;
 
     public string name { get; set; }
@@ -60,14 +60,31 @@ public sealed class AudioClip
     public static AudioClip CreateOnDemand(string name, int samples, int channels, int frequency, Func<float[]> make) =>
         new(name, samples, channels, frequency) { maker = () => make(), state = AudioDataLoadState.Unloaded };
 
-    /// <summary>An on-demand clip kept as 16-bit samples (see <see cref="Pcm16"/>).</summary>
-    public static AudioClip CreateOnDemandPcm16(string name, int samples, int channels, int frequency, Func<short[]> make) =>
-        new(name, samples, channels, frequency) { maker = () => make(), state = AudioDataLoadState.Unloaded };
+    /// <summary>
+    /// A long on-demand clip of 16-bit samples that is never held whole: <paramref name="make"/> writes stretch i (frames
+    /// i × <paramref name="stretchFrames"/> on) into a buffer of <paramref name="stretchFrames"/> × channels samples,
+    /// and is called again each time that stretch is wanted (see <see cref="ClipStretches"/>). Preparing the clip makes
+    /// its first stretch and those in <paramref name="jumpTargets"/>, the stretches a play may jump to.
+    /// </summary>
+    public static AudioClip CreateStreamedPcm16(string name, int samples, int channels, int frequency, int stretchFrames,
+        Action<int, short[]> make, params int[] jumpTargets)
+    {
+        var clip = new AudioClip(name, samples, channels, frequency) { state = AudioDataLoadState.Unloaded };
+        var stretches = new ClipStretches(name, samples, channels, stretchFrames, make, jumpTargets);
+        clip.stretches = stretches;
+        clip.maker = () =>
+        {
+            stretches.MakeKept();
+            return stretches;
+        };
+        return clip;
+    }
 
     // On-demand clips are made one at a time, in the order asked for: the one wanted first is ready first.
     static readonly object makeGate = new();
     static Task makeQueue = Task.CompletedTask;
-    Func<Array>? maker;
+    Func<object>? maker;
+    ClipStretches? stretches;
 
     /// <summary>Starts making an on-demand clip's frames when they are not there nor being made.</summary>
     public void Prepare()
@@ -83,24 +100,22 @@ public sealed class AudioClip
 
     // Apart from Prepare: a source calls that at every block while the clip is being made, and a lambda there
     // would allocate its closure at each call, not only when it queues.
-    void QueueFill(Func<Array> make) => makeQueue = makeQueue.ContinueWith(_ => Fill(make), TaskScheduler.Default);
+    void QueueFill(Func<object> make) => makeQueue = makeQueue.ContinueWith(_ => Fill(make), TaskScheduler.Default);
 
-    void Fill(Func<Array> make)
+    void Fill(Func<object> make)
     {
         try
         {
             switch (make())
             {
-                case short[] p:
-                    if (p.Length < (long)samples * channels) Array.Resize(ref p, samples * channels);
-                    pcm = p;
-                    break;
                 case float[] d:
                     if (d.Length < (long)samples * channels) Array.Resize(ref d, samples * channels);
                     data = d;
                     break;
+                case ClipStretches:
+                    break;
                 default:
-                    throw new InvalidOperationException("a clip's frames are floats or 16-bit samples");
+                    throw new InvalidOperationException("a clip's frames are floats or stretches of 16-bit samples");
             }
             state = AudioDataLoadState.Loaded;
         }
@@ -117,11 +132,11 @@ public sealed class AudioClip
     /// <summary>Finishes when the frames are made or have failed.</summary>
     public Task Ready => state == AudioDataLoadState.Loading || (maker != null && state == AudioDataLoadState.Unloaded) ? ready.Task : Task.CompletedTask;
 
-    /// <summary>The frames as floats, or null while they are being made or when the clip keeps 16-bit samples.</summary>
+    /// <summary>The frames as floats, or null while they are being made or when the clip is made in stretches.</summary>
     public float[]? Data => data;
 
-    /// <summary>The frames as 16-bit samples, or null while they are being made or when the clip keeps floats.</summary>
-    public short[]? Pcm16Data => pcm;
+    /// <summary>The stretches of a clip made as it plays, or null for a clip held whole.</summary>
+    internal ClipStretches? Stretches => stretches;
 
     /// <summary>
     /// Copies frames from <paramref name="offsetFrames"/> on into <paramref name="dst"/> as floats, whichever way the
@@ -132,9 +147,9 @@ public sealed class AudioClip
         int from = offsetFrames * channels;
         int n = Math.Max(0, Math.Min(dst.Length, samples * channels - from));
         if (data is { } d) { Array.Copy(d, from, dst, 0, n); return true; }
-        if (pcm is { } p)
+        if (stretches != null && state == AudioDataLoadState.Loaded)
         {
-            for (int i = 0; i < n; i++) dst[i] = Audio.Pcm16.Decode(p[from + i]);
+            stretches.CopyTo(dst, from, n, channels);
             return true;
         }
         return false;

@@ -211,20 +211,32 @@ public sealed class AudioEngine
     static void MixSource(AudioSource s, float[] dst, int n, float groupPitch, bool waitForClip)
     {
         var clip = s.clip!;
-        if (clip.Data == null && clip.Pcm16Data == null)
+        if (clip.loadState != AudioDataLoadState.Loaded)
         {
             clip.Prepare();
             if (!waitForClip || !clip.WaitUntilLoaded()) return;
         }
         if (clip.Data is { } floats) Mix(s, new FloatFrames(floats), dst, n, groupPitch);
-        else if (clip.Pcm16Data is { } pcm) Mix(s, new Pcm16Frames(pcm), dst, n, groupPitch);
+        else if (clip.Stretches is { } stretches)
+        {
+            // The frames this block reads, a frame over to be safe; a stretch not made yet holds the source where it is.
+            double last = s.position + n * clip.frequency / (double)SampleRate * s.pitch * groupPitch;
+            lock (ClipStretches.Gate)
+            {
+                if (!stretches.Acquire((long)s.position, (long)last + 1, s.loop, waitForClip)) return;
+                Mix(s, new StretchFrames(stretches.Table, stretches.SampleShift, stretches.StretchSamples - 1), dst, n, groupPitch);
+            }
+        }
     }
 
     interface IFrames { float this[int i] { get; } }
 
     readonly struct FloatFrames(float[] a) : IFrames { public float this[int i] => a[i]; }
 
-    readonly struct Pcm16Frames(short[] a) : IFrames { public float this[int i] => Pcm16.Decode(a[i]); }
+    readonly struct StretchFrames(short[]?[] table, int shift, int mask) : IFrames
+    {
+        public float this[int i] => Pcm16.Decode(table[i >> shift]![i & mask]);
+    }
 
     // Generic over the sample type so each kind gets its own loop, with no per-sample branch.
     static void Mix<T>(AudioSource s, T data, float[] dst, int n, float groupPitch) where T : struct, IFrames

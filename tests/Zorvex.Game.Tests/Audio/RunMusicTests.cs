@@ -91,6 +91,8 @@ public class RunMusicTests
         f.Host.RunSeconds(1.8f);
         AssertPlaying(5);
         Assert.True(Song(5).WaitUntilLoaded());
+        // The jump lands on a stretch of the song that is made only now; a capture's mixer waits for it.
+        AudioEngine.Current!.waitsForClips = true;
         Source.time = AudioBlendScript.TopStageLoopEnd - 0.1f;
         f.Host.RunSeconds(0.2f);
         Assert.InRange(Source.time, AudioBlendScript.TopStageLoopStart, AudioBlendScript.TopStageLoopStart + 0.15f);

@@ -196,7 +196,9 @@ public class StageMusicTests
         var s4 = Songs.Scores[4];
         int frames = Songs.All[4].samples;
         Assert.True(Songs.All[4].WaitUntilLoaded());
-        Assert.Equal(Songs.All[4].Pcm16Data, Songs.Render(s4, frames));
+        var played = new float[frames];
+        Assert.True(Songs.All[4].GetData(played, 0));
+        Assert.Equal(Songs.Render(s4, frames).Select(Pcm16.Decode), played);
     }
 
     [Theory]

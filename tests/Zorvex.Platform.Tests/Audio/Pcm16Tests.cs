@@ -43,7 +43,8 @@ public class Pcm16Tests
         }
         using (var f = new AudioFixture())
         {
-            var clip = AudioClip.CreateOnDemandPcm16("pcm", tone.Length, 1, AudioEngine.SampleRate, () => pcm);
+            var clip = StreamedClipTests.Streamed(pcm, 1, 1 << 14);
+            f.Engine.waitsForClips = true;
             Assert.True(clip.WaitUntilLoaded());
             Assert.Null(clip.Data);
             var back = new float[100];

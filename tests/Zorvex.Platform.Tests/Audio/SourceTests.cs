@@ -101,7 +101,7 @@ public class SourceTests
     {
         using var f = new AudioFixture();
         var gate = new ManualResetEventSlim();
-        var clip = AudioClip.CreateOnDemandPcm16("song", 44100, 1, 44100, () => { gate.Wait(); return new short[44100]; });
+        var clip = AudioClip.CreateStreamedPcm16("song", 44100, 1, 44100, 1 << 14, (_, _) => gate.Wait());
         var s = f.Source(clip, f.Music);
         s.Play();
         var buf = new float[AudioEngine.SampleRate / 10 * AudioEngine.Channels];
