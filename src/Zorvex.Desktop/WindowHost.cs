@@ -5,8 +5,11 @@ using Zorvex.Desktop.Rendering;
 using Zorvex.Desktop.Ui;
 using Zorvex.Game;
 using Zorvex.Game.Autoplay;
+using Zorvex.Game.State;
+using Zorvex.Platform.Audio;
 using Zorvex.Platform.Hosting;
 using Zorvex.Platform.Logging;
+using Zorvex.Platform.Scene;
 using Zorvex.Platform.Storage;
 
 namespace Zorvex.Desktop;
@@ -19,37 +22,80 @@ internal static class WindowHost
     public static int Run(DesktopOptions o)
     {
         var data = DataFolder.Resolve(o.DataDir);
-        // fontconfig answers while the window opens.
-        FontLibrary.StartLookups();
-        GameScenes.RegisterAll();
-        var input = new RaylibInput();
-        using var host = new GameHost(new HostOptions
+        var made = new Started();
+        GameHost MakeHost()
         {
-            DataFolder = data,
-            Seed = o.Seed,
-            // A run that ends by itself or that the demo pilot plays has nobody to answer the consent dialog.
-            Attended = o.Frames is null && o.Autoplay is null,
-            Width = o.Width,
-            Height = o.Height,
-        }, input);
-        Log.Info($"Zorvex starting; data folder {data}, seed {o.Seed}.");
-        if (!HeadlessRun.TryOpenCapture(o, out var capture)) return 1;
-        using var captureScope = capture;
+            // What the first log line and the first records need is loaded beside the start.
+            Log.Prepare();
+            RecordJsonContext.Prepare();
+            // fontconfig answers while the window opens.
+            FontLibrary.StartLookups();
+            GameScenes.RegisterAll();
+            made.input = new RaylibInput();
+            var host = new GameHost(new HostOptions
+            {
+                DataFolder = data,
+                Seed = o.Seed,
+                // A run that ends by itself or that the demo pilot plays has nobody to answer the consent dialog.
+                Attended = o.Frames is null && o.Autoplay is null,
+                Width = o.Width,
+                Height = o.Height,
+            }, made.input);
+            Log.Info($"Zorvex starting; data folder {data}, seed {o.Seed}.");
+            return host;
+        }
 
-        // The scene is built and its first frame run while the window opens, which takes the driver a few hundred
-        // milliseconds; nothing touches raylib there, and that frame reads no input.
-        DemoPilot? pilot = null;
-        var firstFrame = Task.Run(() =>
+        AudioCapture? capture = null;
+        Task? firstFrame = null;
+        try
         {
-            // A first launch sets many preferences on its way to the menu: one write of them instead of one each.
-            using var held = Prefs.Store.HoldWrites();
-            host.Boot(GameScenes.IndexOf(o.Scene));
-            GameScenes.AfterBoot(o.Scene);
-            pilot = HeadlessRun.AttachPilot(o);
-            RenderChecks.Apply(host.World);
-            DevRun.Apply(host.World);
-            host.Frame(FirstFrameDelta);
-        });
+            // A capture that cannot be written ends the start before anything is built or saved.
+            if (o.AudioOut != null)
+            {
+                made.host = MakeHost();
+                if (!HeadlessRun.TryOpenCapture(o, out capture)) return 1;
+            }
+            // The host, the scene and its first frame are made while the window opens, which takes the driver a few
+            // hundred milliseconds; nothing touches raylib there, and that frame reads no input.
+            firstFrame = Task.Run(() =>
+            {
+                // The start's saves go to disk beside it, not in its way; they are all written by the second frame.
+                made.writesBehind = AtomicFile.WriteBehind();
+                var host = made.host ??= MakeHost();
+                // A first launch sets many preferences on its way to the menu: one write of them instead of one each.
+                using var held = Prefs.Store.HoldWrites();
+                host.Boot(GameScenes.IndexOf(o.Scene));
+                GameScenes.AfterBoot(o.Scene);
+                made.pilot = HeadlessRun.AttachPilot(o);
+                RenderChecks.Apply(host.World);
+                DevRun.Apply(host.World);
+                host.Frame(FirstFrameDelta);
+            });
+            return Show(o, firstFrame, made, capture);
+        }
+        finally
+        {
+            // Nothing is torn down under a start still running.
+            try { firstFrame?.Wait(); }
+            catch (AggregateException) { }
+            made.writesBehind?.Dispose();
+            capture?.Dispose();
+            made.host?.Dispose();
+        }
+    }
+
+    /// <summary>What the start makes beside the window.</summary>
+    sealed class Started
+    {
+        public GameHost? host;
+        public RaylibInput? input;
+        public DemoPilot? pilot;
+        public IDisposable? writesBehind;
+    }
+
+    /// <summary>Opens the window, waits for the first frame that <paramref name="firstFrame"/> runs, then runs the game in it.</summary>
+    static int Show(DesktopOptions o, Task firstFrame, Started started, AudioCapture? capture)
+    {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(o.Uncapped ? flags : flags | ConfigFlags.VSyncHint);
@@ -67,6 +113,7 @@ internal static class WindowHost
         var ui = new UiRenderer { renderTextures = renderer.TextureOf };
         var audio = new AudioOutput(capture);
         firstFrame.GetAwaiter().GetResult();
+        var (host, input, pilot, writesBehind) = (started.host!, started.input!, started.pilot, started.writesBehind!);
         input.Live = true;
         if (Raylib.GetScreenWidth() != o.Width || Raylib.GetScreenHeight() != o.Height)
             host.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -130,6 +177,11 @@ internal static class WindowHost
                 window.Present();
                 split?.End();
                 if (frame == 1 && o.Stats) firstFrameMs = SinceProcessStart();
+                if (frame == 1)
+                {
+                    writesBehind.Dispose();
+                    StaticInstances.Prepare();
+                }
                 if (last) break;
             }
             pilot?.Finish();

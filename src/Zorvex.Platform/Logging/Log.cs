@@ -68,6 +68,18 @@ public static class Log
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>
+    /// Loads on a worker what the first line needs (the local time zone, the culture's formats, the console's
+    /// writer): tens of milliseconds that a start would otherwise spend on its first line.
+    /// </summary>
+    public static Task Prepare() => Task.Run(() =>
+    {
+        _ = DateTime.Now.ToString(Stamp);
+        if (EchoToStandardError) _ = Console.Error;
+    });
+
+    const string Stamp = "yyyy-MM-dd HH:mm:ss.fff";
+
     public static void Write(LogLevel level, string message)
     {
         var entry = new LogEntry(level, message);
@@ -76,7 +88,7 @@ public static class Log
         {
             if (recent.Count >= RecentCapacity) recent.Dequeue();
             recent.Enqueue(entry);
-            string line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{tag}] {message}";
+            string line = $"{DateTime.Now.ToString(Stamp)} [{tag}] {message}";
             if (EchoToStandardError) Console.Error.WriteLine(line);
             try { file?.WriteLine(line); } catch (IOException) { }
         }

@@ -12,6 +12,11 @@ public abstract class Object
     internal bool destroyed;
     internal bool destroyPending;
 
+    /// <summary>Whether any scene object was ever made in this process: until then no static can hold one.</summary>
+    internal static bool AnyMade { get; private set; }
+
+    protected Object() => AnyMade = true;
+
     public virtual string name
     {
         get => _name;

@@ -8,7 +8,7 @@ namespace Zorvex.Platform.Scene;
 /// </summary>
 public static class StaticInstances
 {
-    static FieldInfo[]? fields;
+    static Lazy<FieldInfo[]> fields = new(Scan);
     static readonly List<Action> extraResets = new();
 
     /// <summary>Other per-scene statics (caches, registries) to clear with the instances.</summary>
@@ -19,11 +19,14 @@ public static class StaticInstances
 
     public static void ClearAll()
     {
-        fields ??= Scan();
-        foreach (var f in fields)
+        // The scan reads every component type's statics: a first scene, with nothing made yet, need not wait for it.
+        if (Object.AnyMade)
         {
-            try { f.SetValue(null, null); }
-            catch (FieldAccessException) { }
+            foreach (var f in fields.Value)
+            {
+                try { f.SetValue(null, null); }
+                catch (FieldAccessException) { }
+            }
         }
         Action[] resets;
         lock (extraResets) resets = extraResets.ToArray();
@@ -53,6 +56,13 @@ public static class StaticInstances
         return list.ToArray();
     }
 
+    /// <summary>Scans in the background, so that the next scene change does not wait for it.</summary>
+    public static void Prepare()
+    {
+        var scan = fields;
+        Task.Run(() => scan.Value);
+    }
+
     /// <summary>Forget the scan, when new assemblies were loaded.</summary>
-    public static void Rescan() => fields = null;
+    public static void Rescan() => fields = new(Scan);
 }

@@ -258,7 +258,7 @@ public sealed class CloudSaveLayer
         var text = AtomicFile.ReadAllTextOrNull(path);
         if (text == null)
         {
-            if (File.Exists(path)) return false;
+            if (AtomicFile.Exists(path)) return false;
             Merge(new Dictionary<string, RecordEntry>());
             return true;
         }

@@ -41,7 +41,7 @@ public static class LocalNotifications
 
     public static void CancelAll()
     {
-        if (scheduled.Count == 0 && (path == null || !File.Exists(path))) return;
+        if (scheduled.Count == 0 && (path == null || !AtomicFile.Exists(path))) return;
         if (scheduled.Count > 0) Log.Info($"{scheduled.Count} scheduled notification(s) cancelled.");
         scheduled.Clear();
         Save();

@@ -13,6 +13,64 @@ public static class AtomicFile
     /// <summary>Test hook: throws after the temporary file is written and before the rename.</summary>
     internal static Func<string, bool>? FailBeforeRename;
 
+    static readonly object Gate = new();
+    static int behind;
+    static Task queued = Task.CompletedTask;
+
+    /// <summary>
+    /// Until the returned scope ends, the Try writes hand their text to one writer on a worker, which writes in the
+    /// order asked: a start that saves several files need not wait for the disk. Every read, move or look at the
+    /// folder through this class, and every other write, first waits for the writes handed over; the scope's end
+    /// waits for them all.
+    /// </summary>
+    public static IDisposable WriteBehind()
+    {
+        lock (Gate) behind++;
+        return new Behind();
+    }
+
+    sealed class Behind : IDisposable
+    {
+        bool ended;
+
+        public void Dispose()
+        {
+            if (ended) return;
+            ended = true;
+            lock (Gate) behind--;
+            Settle();
+        }
+    }
+
+    static bool WritingBehind => Volatile.Read(ref behind) > 0;
+
+    static void HandOver(string path, byte[] bytes)
+    {
+        lock (Gate) queued = queued.ContinueWith(_ => WriteHandedOver(path, bytes), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+    }
+
+    static void WriteHandedOver(string path, byte[] bytes)
+    {
+        // Nobody waits on the writer to hear of a fault: it is logged, and the writes after it still run.
+        try { TryWriteNow(path, bytes); }
+        catch (Exception e) { Log.Error($"Could not write {Path.GetFileName(path)}: {e.Message}"); }
+    }
+
+    /// <summary>Waits for the writes handed to the writer.</summary>
+    static void Settle()
+    {
+        Task last;
+        lock (Gate) last = queued;
+        last.Wait();
+    }
+
+    /// <summary>Whether the file exists, once the writes handed over are done.</summary>
+    public static bool Exists(string path)
+    {
+        Settle();
+        return File.Exists(path);
+    }
+
     public static void WriteAllText(string path, string text)
     {
         var bytes = ArrayPool<byte>.Shared.Rent(Utf8.GetMaxByteCount(text.Length));
@@ -23,6 +81,12 @@ public static class AtomicFile
     static readonly UTF8Encoding Utf8 = new(false);
 
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    {
+        Settle();
+        WriteNow(path, bytes);
+    }
+
+    static void WriteNow(string path, ReadOnlySpan<byte> bytes)
     {
         var (dir, tmp) = Places(path);
         Directory.CreateDirectory(dir);
@@ -74,6 +138,7 @@ public static class AtomicFile
     /// </summary>
     public static int RemoveStaleTemporaryFiles(string folder)
     {
+        Settle();
         int removed = 0;
         try
         {
@@ -112,9 +177,17 @@ public static class AtomicFile
         catch (Exception e) when (e is ArgumentException or InvalidOperationException) { return false; }
     }
 
-    /// <summary>Writes, and on failure logs one warning instead of throwing into the frame.</summary>
+    /// <summary>
+    /// Writes, and on failure logs one warning instead of throwing into the frame; true when written, or handed to the
+    /// writer (<see cref="WriteBehind"/>).
+    /// </summary>
     public static bool TryWriteAllText(string path, string text)
     {
+        if (WritingBehind)
+        {
+            HandOver(path, Utf8.GetBytes(text));
+            return true;
+        }
         try
         {
             WriteAllText(path, text);
@@ -126,12 +199,23 @@ public static class AtomicFile
         }
     }
 
-    /// <summary>Writes, and on failure logs one warning instead of throwing into the frame.</summary>
+    /// <inheritdoc cref="TryWriteAllText"/>
     public static bool TryWriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    {
+        if (WritingBehind)
+        {
+            HandOver(path, bytes.ToArray());
+            return true;
+        }
+        Settle();
+        return TryWriteNow(path, bytes);
+    }
+
+    static bool TryWriteNow(string path, ReadOnlySpan<byte> bytes)
     {
         try
         {
-            WriteAllBytes(path, bytes);
+            WriteNow(path, bytes);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -149,6 +233,7 @@ public static class AtomicFile
     /// <summary>The text of the file, or null when it does not exist.</summary>
     public static string? ReadAllTextOrNull(string path)
     {
+        Settle();
         try { return File.Exists(path) ? ReadAllText(path) : null; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -196,6 +281,7 @@ public static class AtomicFile
     /// </summary>
     public static string? SetAside(string path, string reason, string? asideAs = null)
     {
+        Settle();
         try
         {
             if (!File.Exists(path)) return null;

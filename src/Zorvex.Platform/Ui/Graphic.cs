@@ -31,7 +31,9 @@ public sealed class Sprite
     public string name { get; }
     public int width { get; }
     public int height { get; }
-    public byte[] pixels { get; }
+    readonly byte[]? rgba;
+    readonly Task<byte[]>? making;
+    public byte[] pixels => rgba ?? making!.GetAwaiter().GetResult();
     /// <summary>Bumped when the pixels are changed, so the window uploads them again.</summary>
     public int version { get; private set; }
 
@@ -41,13 +43,28 @@ public sealed class Sprite
         this.name = name;
         this.width = width;
         this.height = height;
-        pixels = rgba;
+        this.rgba = rgba;
+    }
+
+    Sprite(string name, int width, int height, Task<byte[]> making)
+    {
+        this.name = name;
+        this.width = width;
+        this.height = height;
+        this.making = making;
     }
 
     public void MarkChanged() => version++;
 
     /// <summary>A sprite from a function of the pixel's centre in 0..1 (y up) giving a colour.</summary>
     public static Sprite FromFunction(string name, int width, int height, Func<float, float, Color> shade)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentException("Sprite size and pixel count differ.");
+        // Worked out on a worker: a scene makes dozens of these, and its build need not wait for the pixels.
+        return new Sprite(name, width, height, Task.Run(() => Shade(width, height, shade)));
+    }
+
+    static byte[] Shade(int width, int height, Func<float, float, Color> shade)
     {
         var px = new byte[width * height * 4];
         for (int y = 0; y < height; y++)
@@ -57,7 +74,7 @@ public sealed class Sprite
                 int i = (y * width + x) * 4;
                 px[i] = ToByte(c.r); px[i + 1] = ToByte(c.g); px[i + 2] = ToByte(c.b); px[i + 3] = ToByte(c.a);
             }
-        return new Sprite(name, width, height, px);
+        return px;
     }
 
     static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);

@@ -5,22 +5,9 @@ using static Zorvex.Platform.Tests.Services.CloudStand;
 
 namespace Zorvex.Platform.Tests.Storage;
 
-public sealed class PreferencesTests : IDisposable
+public sealed class PreferencesTests() : StorageFolderTest("prefs")
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), $"zorvex-prefs-{Guid.NewGuid():N}");
     string FilePath => Path.Combine(dir, "prefs.json");
-
-    public PreferencesTests()
-    {
-        Directory.CreateDirectory(dir);
-        Log.ClearRecent();
-    }
-
-    public void Dispose()
-    {
-        AtomicFile.FailBeforeRename = null;
-        Directory.Delete(dir, true);
-    }
 
     [Fact]
     public void Held_writes_reach_the_file_once_at_the_end_of_the_outermost_hold_or_at_a_flush()
