@@ -160,32 +160,36 @@ internal static class WindowHost
                 frame++;
                 bool last = o.Frames is int n && frame >= n;
                 if (last && o.Screenshot != null && !Screenshot(o.Screenshot)) exitCode = 1;
-                if (!last)
-                {
-                    if (Raylib.IsWindowResized()) host.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                    bool f = Raylib.IsWindowFocused();
-                    if (f != focused) { focused = f; host.SetFocus(f); }
-                    if (!o.Uncapped && Zorvex.Platform.Scene.Application.targetFrameRate != fps)
-                    {
-                        fps = Zorvex.Platform.Scene.Application.targetFrameRate;
-                        Raylib.SetTargetFPS(fps);
-                    }
-                    double now = clock.Elapsed.TotalSeconds;
-                    window.Step((float)(now - lastStep));
-                    lastStep = now;
-                }
+                // The first picture is shown before the next state is stepped: the start waits for nothing it need not.
+                if (!last && frame > 1) StepNext();
                 window.Present();
                 split?.End();
-                if (frame == 1 && o.Stats) firstFrameMs = SinceProcessStart();
                 if (frame == 1)
                 {
+                    if (o.Stats) firstFrameMs = SinceProcessStart();
                     writesBehind.Dispose();
                     StaticInstances.Prepare();
+                    if (!last) StepNext();
                 }
                 if (last) break;
             }
             pilot?.Finish();
             if (capture != null && !capture.Complete()) exitCode = 1;
+
+            void StepNext()
+            {
+                if (Raylib.IsWindowResized()) host.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                bool f = Raylib.IsWindowFocused();
+                if (f != focused) { focused = f; host.SetFocus(f); }
+                if (!o.Uncapped && Zorvex.Platform.Scene.Application.targetFrameRate != fps)
+                {
+                    fps = Zorvex.Platform.Scene.Application.targetFrameRate;
+                    Raylib.SetTargetFPS(fps);
+                }
+                double now = clock.Elapsed.TotalSeconds;
+                window.Step((float)(now - lastStep));
+                lastStep = now;
+            }
         }
         finally
         {
