@@ -49,6 +49,19 @@ public sealed class WriteBehindTests() : StorageFolderTest("behind")
     }
 
     [Fact]
+    public void Bytes_handed_over_are_the_callers_at_the_time_though_the_caller_reuses_its_buffer()
+    {
+        var path = Path.Combine(dir, "record.json");
+        var buffer = "{\"a\":1}"u8.ToArray();
+        using (AtomicFile.WriteBehind())
+        {
+            AtomicFile.TryWriteAllBytes(path, buffer);
+            "{\"a\":2}"u8.CopyTo(buffer);
+        }
+        Assert.Equal("{\"a\":1}", File.ReadAllText(path));
+    }
+
+    [Fact]
     public void A_write_that_fails_behind_is_warned_of_once_and_the_writes_after_it_still_land()
     {
         var failing = Path.Combine(dir, "failing.json");
