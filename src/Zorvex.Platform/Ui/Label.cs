@@ -21,10 +21,10 @@ public enum FontStyle { Normal = 0, Bold = 1, Italic = 2 }
 /// </summary>
 public sealed class Label : Graphic, ITextTarget
 {
-    // Null while the label shows the number in `digits` and nobody has asked for it as a string.
+    // Null while the label shows the characters in `chars` and nobody has asked for them as a string.
     string? _text = "";
-    char[] digits = Array.Empty<char>();
-    int digitCount;
+    char[] chars = Array.Empty<char>();
+    int charCount;
     float _fontSize = 36f;
     public TextAnchor alignment = TextAnchor.MiddleCenter;
     public bool wordWrap = true;
@@ -52,7 +52,7 @@ public sealed class Label : Graphic, ITextTarget
 
     public string text
     {
-        get => _text ??= new string(digits, 0, digitCount);
+        get => _text ??= new string(chars, 0, charCount);
         set
         {
             value ??= "";
@@ -61,8 +61,8 @@ public sealed class Label : Graphic, ITextTarget
         }
     }
 
-    /// <summary>The text as characters, without making a string of a number shown by <see cref="SetNumber"/>.</summary>
-    public ReadOnlySpan<char> textSpan => _text != null ? _text.AsSpan() : digits.AsSpan(0, digitCount);
+    /// <summary>The text as characters, without making a string of what <see cref="SetNumber"/> or <see cref="SetChars"/> showed.</summary>
+    public ReadOnlySpan<char> textSpan => _text != null ? _text.AsSpan() : chars.AsSpan(0, charCount);
 
     /// <summary>
     /// Shows a whole number, written into the label's own buffer in the current culture: a number that changes
@@ -76,11 +76,19 @@ public sealed class Label : Graphic, ITextTarget
             text = value.ToString(format, CultureInfo.CurrentCulture);
             return;
         }
-        formatted = formatted[..n];
-        if (formatted.SequenceEqual(textSpan)) return;
-        if (digits.Length < n) digits = new char[Math.Max(n, 16)];
-        formatted.CopyTo(digits);
-        digitCount = n;
+        SetChars(formatted[..n]);
+    }
+
+    /// <summary>
+    /// Shows characters without tags (a number, a time left), copied into the label's own buffer: a text that
+    /// changes every second or every frame costs no new string.
+    /// </summary>
+    public void SetChars(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(textSpan)) return;
+        if (chars.Length < value.Length) chars = new char[Math.Max(value.Length, 16)];
+        value.CopyTo(chars);
+        charCount = value.Length;
         _text = null;
         textVersion++;
     }
@@ -106,9 +114,9 @@ public sealed class Label : Graphic, ITextTarget
             if (_text != null) RichText.Parse(_text, richText, runs);
             else
             {
-                // Digits carry no tags.
+                // Characters set as such carry no tags.
                 runs.Clear();
-                if (digitCount > 0) runs.Add(new TextRun(digits.AsMemory(0, digitCount), null, false, false, 1f, null));
+                if (charCount > 0) runs.Add(new TextRun(chars.AsMemory(0, charCount), null, false, false, 1f, null));
             }
             if (fontStyle != FontStyle.Normal)
                 for (int i = 0; i < runs.Count; i++)

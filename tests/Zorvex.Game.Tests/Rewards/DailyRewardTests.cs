@@ -114,6 +114,22 @@ public sealed class DailyRewardTests : IDisposable
         Assert.Equal(0, Renewal.renewals);
     }
 
+    [Fact]
+    public void The_countdown_ticks_each_second_without_garbage()
+    {
+        game.Play(frames: 240);
+        for (int i = 0; i < 3; i++) Later(TimeSpan.FromSeconds(1));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 5; i++)
+        {
+            Clock.Advance(TimeSpan.FromSeconds(1));
+            game.Step(60);
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+        Assert.Equal("23h 59m 52s", TimeLeft);
+    }
+
     [Theory]
     // hours after the last renewal, with the game running or closed in between
     [InlineData(24.0, false)]

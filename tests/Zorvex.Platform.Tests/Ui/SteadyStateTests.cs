@@ -66,5 +66,10 @@ public class SteadyStateTests
         Assert.Equal("bold", label.GetLayout().Lines()[0]);
         label.SetNumber(-3);
         Assert.Equal((-3).ToString(System.Globalization.CultureInfo.CurrentCulture), label.text);
+        label.SetChars("<b>1h 2m</b>");
+        Assert.Equal(v + 4, label.textVersion);
+        Assert.Equal("<b>1h 2m</b>", label.GetLayout().Lines()[0]);
+        label.SetChars("<b>1h 2m</b>");
+        Assert.Equal(v + 4, label.textVersion);
     }
 }

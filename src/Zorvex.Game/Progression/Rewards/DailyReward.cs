@@ -150,11 +150,11 @@ public sealed class DailyReward : Behaviour
         long seconds = Math.Max(0L, (long)Math.Floor(left.TotalSeconds));
         if (seconds == shownSeconds) return;
         shownSeconds = seconds;
-        questHuntTimerText.text = TimeLeft(TimeSpan.FromSeconds(seconds));
+        var whole = TimeSpan.FromSeconds(seconds);
+        Span<char> shown = stackalloc char[32];
+        if (shown.TryWrite(CultureInfo.InvariantCulture, $"{whole.Hours}h {whole.Minutes}m {whole.Seconds}s", out int n))
+            questHuntTimerText.SetChars(shown[..n]);
     }
-
-    public static string TimeLeft(TimeSpan left) =>
-        string.Format(CultureInfo.InvariantCulture, "{0}h {1}m {2}s", left.Hours, left.Minutes, left.Seconds);
 
     static string Text(DateTime utc) => utc.ToString(Format, CultureInfo.InvariantCulture);
 

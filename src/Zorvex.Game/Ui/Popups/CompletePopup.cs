@@ -58,7 +58,7 @@ public sealed class CompletePopup : Behaviour
         for (int count = 0; count < score;)
         {
             count = Math.Min(count + ScoreStep, score);
-            if (gameScore != null) gameScore.text = string.Format(CultureInfo.CurrentCulture, "{0:n0}", count);
+            if (gameScore != null) gameScore.SetNumber(count, "n0");
             yield return null;
         }
         yield return new WaitForSecondsRealtime(0.2f);
