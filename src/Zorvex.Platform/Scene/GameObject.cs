@@ -11,7 +11,21 @@ public sealed class GameObject : Object
     internal readonly List<Component> components;
     internal SceneWorld? world;
     internal bool keepAcrossLoads;
-    internal bool isTemplateRoot;
+    bool templateRoot;
+    // activeInHierarchy and InTemplateStore as worked out from the parent's, kept until this object or one above it
+    // changes: a frame asks them of every behaviour, renderer and collider. An object whose standing is known has a
+    // parent whose standing is known.
+    bool hierarchyKnown, activeInTree, inStore;
+
+    internal bool isTemplateRoot
+    {
+        get => templateRoot;
+        set
+        {
+            templateRoot = value;
+            ForgetHierarchy();
+        }
+    }
 
     public Transform transform { get; }
 
@@ -41,7 +55,11 @@ public sealed class GameObject : Object
 
     public bool activeSelf => _activeSelf;
 
-    internal void SetActiveSilently(bool value) => _activeSelf = value;
+    internal void SetActiveSilently(bool value)
+    {
+        _activeSelf = value;
+        ForgetHierarchy();
+    }
 
     /// <summary>Active itself and every parent active; templates never are.</summary>
     public bool activeInHierarchy
@@ -49,12 +67,8 @@ public sealed class GameObject : Object
         get
         {
             if (destroyed) return false;
-            for (var t = transform; t != null; t = t.parentTransform)
-            {
-                var g = t.owner;
-                if (!g._activeSelf || g.isTemplateRoot) return false;
-            }
-            return true;
+            if (!hierarchyKnown) KnowHierarchy();
+            return activeInTree;
         }
     }
 
@@ -62,10 +76,27 @@ public sealed class GameObject : Object
     {
         get
         {
-            for (var t = transform; t != null; t = t.parentTransform)
-                if (t.owner.isTemplateRoot) return true;
-            return false;
+            if (!hierarchyKnown) KnowHierarchy();
+            return inStore;
         }
+    }
+
+    void KnowHierarchy()
+    {
+        var parent = transform.parentTransform?.owner;
+        if (parent != null && !parent.hierarchyKnown) parent.KnowHierarchy();
+        activeInTree = _activeSelf && !templateRoot && (parent == null || parent.activeInTree);
+        inStore = templateRoot || (parent != null && parent.inStore);
+        hierarchyKnown = true;
+    }
+
+    /// <summary>This object's active flag or parent changed: its standing and that of everything below it are worked out again.</summary>
+    internal void ForgetHierarchy()
+    {
+        // Nothing below an object whose standing is not known has its own known.
+        if (!hierarchyKnown) return;
+        hierarchyKnown = false;
+        foreach (var child in transform.children) child.owner.ForgetHierarchy();
     }
 
     public string tag
@@ -89,6 +120,7 @@ public sealed class GameObject : Object
         if (_activeSelf == value || destroyed) return;
         bool was = activeInHierarchy;
         _activeSelf = value;
+        ForgetHierarchy();
         OnHierarchyActivityChanged(was);
     }
 

@@ -17,10 +17,14 @@ public sealed class SceneWorld
     readonly List<GameObject> objects = new();
     readonly List<GameObject> roots = new();
     readonly List<Component> components = new();
-    // Counts every change to components, so that a list of one type found among them knows when it is stale.
-    int componentsVersion;
-    readonly Dictionary<Type, (int version, List<Component> list)> byType = new();
+    // The components of each type asked for, kept up to date as components come and go: the window and the game
+    // look for a few kinds among thousands every frame, and objects come and go every frame.
+    readonly Dictionary<Type, List<Component>> byType = new();
+    // For each kind of component made, the lists of byType it belongs in; worked out again when a type is first asked for.
+    readonly Dictionary<Type, List<Component>[]> listsOfKind = new();
     readonly List<Behaviour> behaviours = new();
+    // The behaviours that have each frame hook, in the order of behaviours: most have none, so a frame walks these.
+    readonly List<Behaviour> updaters = new(), fixedUpdaters = new(), lateUpdaters = new();
     readonly List<Behaviour> startQueue = new();
     readonly List<Object> destroyQueue = new();
     readonly List<(Object obj, float at)> timedDestroys = new();
@@ -82,12 +86,29 @@ public sealed class SceneWorld
     {
         c.order = nextOrder++;
         components.Add(c);
-        componentsVersion++;
+        if (byType.Count > 0)
+            foreach (var list in ListsOfKind(c.GetType())) list.Add(c);
         if (c is Behaviour b)
         {
             b.hooks = HookTable.For(b.GetType());
             behaviours.Add(b);
+            AddToHookLists(b);
         }
+    }
+
+    List<Component>[] ListsOfKind(Type kind)
+    {
+        if (listsOfKind.TryGetValue(kind, out var lists)) return lists;
+        lists = byType.Where(t => t.Key.IsAssignableFrom(kind)).Select(t => t.Value).ToArray();
+        listsOfKind[kind] = lists;
+        return lists;
+    }
+
+    void AddToHookLists(Behaviour b)
+    {
+        if ((b.hooks & HookSet.Update) != 0) updaters.Add(b);
+        if ((b.hooks & HookSet.FixedUpdate) != 0) fixedUpdaters.Add(b);
+        if ((b.hooks & HookSet.LateUpdate) != 0) lateUpdaters.Add(b);
     }
 
     internal void AddRoot(GameObject g)
@@ -186,6 +207,7 @@ public sealed class SceneWorld
         if (p != null) p.children.Remove(g.transform);
         else roots.Remove(g);
         g.transform.parentTransform = null;
+        g.ForgetHierarchy();
     }
 
     void DestroyTree(GameObject g)
@@ -242,24 +264,27 @@ public sealed class SceneWorld
     {
         componentsDirty = false;
         components.RemoveAll(c => c.destroyed);
-        componentsVersion++;
+        foreach (var list in byType.Values) list.RemoveAll(c => c.destroyed);
         behaviours.RemoveAll(b => b.destroyed);
+        updaters.RemoveAll(b => b.destroyed);
+        fixedUpdaters.RemoveAll(b => b.destroyed);
+        lateUpdaters.RemoveAll(b => b.destroyed);
         startQueue.RemoveAll(b => b.destroyed);
         objects.RemoveAll(o => o.destroyed);
     }
 
     // ---- frame phases ----
 
-    public void RunFixedUpdates() => RunHook(HookSet.FixedUpdate, static b => b.RunFixedUpdate());
+    public void RunFixedUpdates() => RunHook(fixedUpdaters, static b => b.RunFixedUpdate());
 
-    /// <summary>Calls a hook on every behaviour that has it, is started and is live; those added meanwhile wait a frame.</summary>
-    void RunHook(HookSet hook, Action<Behaviour> run)
+    /// <summary>Calls a hook on every behaviour of its list that is started and is live; those added meanwhile wait a frame.</summary>
+    static void RunHook(List<Behaviour> having, Action<Behaviour> run)
     {
-        int n = behaviours.Count;
+        int n = having.Count;
         for (int i = 0; i < n; i++)
         {
-            var b = behaviours[i];
-            if ((b.hooks & hook) != 0 && IsStartedOrStartless(b) && b.isActiveAndEnabled) run(b);
+            var b = having[i];
+            if (IsStartedOrStartless(b) && b.isActiveAndEnabled) run(b);
         }
     }
 
@@ -290,10 +315,10 @@ public sealed class SceneWorld
                 if (b.isActiveAndEnabled) { pendingStarts.RemoveAt(i); b.RunStart(); }
             }
         }
-        RunHook(HookSet.Update, static b => b.RunUpdate());
+        RunHook(updaters, static b => b.RunUpdate());
     }
 
-    public void RunLateUpdates() => RunHook(HookSet.LateUpdate, static b => b.RunLateUpdate());
+    public void RunLateUpdates() => RunHook(lateUpdaters, static b => b.RunLateUpdate());
 
     static bool IsStartedOrStartless(Behaviour b) => b.started || (b.hooks & HookSet.Start) == 0;
 
@@ -354,8 +379,8 @@ public sealed class SceneWorld
 
     public T? FindObjectOfType<T>(bool includeInactive) where T : class
     {
-        foreach (var c in components)
-            if (c is T t && Findable(c, includeInactive)) return t;
+        foreach (var c in OfType<T>())
+            if (Findable(c, includeInactive)) return (T)(object)c;
         return null;
     }
 
@@ -379,18 +404,15 @@ public sealed class SceneWorld
             if (Findable(c, includeInactive)) into.Add((T)(object)c);
     }
 
-    /// <summary>
-    /// The components that are a <typeparamref name="T"/>, in creation order, found again only when the
-    /// components changed: the window looks for its renderers and cameras among thousands every frame.
-    /// </summary>
+    /// <summary>The components that are a <typeparamref name="T"/>, in creation order.</summary>
     List<Component> OfType<T>() where T : class
     {
-        if (byType.TryGetValue(typeof(T), out var found) && found.version == componentsVersion) return found.list;
-        var list = found.list ?? new List<Component>();
-        list.Clear();
+        if (byType.TryGetValue(typeof(T), out var list)) return list;
+        list = new List<Component>();
         foreach (var c in components)
             if (c is T) list.Add(c);
-        byType[typeof(T)] = (componentsVersion, list);
+        byType[typeof(T)] = list;
+        listsOfKind.Clear();
         return list;
     }
 
@@ -429,8 +451,13 @@ public sealed class SceneWorld
             roots.Add(r);
         }
         components.Sort((a, b) => a.order.CompareTo(b.order));
-        componentsVersion++;
+        byType.Clear();
+        listsOfKind.Clear();
         behaviours.Sort((a, b) => a.order.CompareTo(b.order));
+        updaters.Clear();
+        fixedUpdaters.Clear();
+        lateUpdaters.Clear();
+        foreach (var b in behaviours) AddToHookLists(b);
         foreach (var r in kept)
             if (r.activeInHierarchy)
                 foreach (var g in r.SelfAndDescendants())

@@ -195,6 +195,7 @@ public class Transform : Component
         if (parentTransform != null) parentTransform.children.Remove(this);
         else world?.RemoveRoot(owner);
         parentTransform = newParent;
+        owner.ForgetHierarchy();
         if (newParent != null) newParent.children.Add(this);
         else world?.AddRoot(owner);
 
