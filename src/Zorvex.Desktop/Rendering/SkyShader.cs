@@ -40,7 +40,9 @@ internal sealed class SkyShader : ShaderProgram
         }
         void main() {
             vec3 d = normalize(dir);
-            vec3 c = d.y >= 0.0 ? mix(horizon, zenith, pow(d.y, 0.6)) : mix(horizon, nadir, pow(-d.y, 0.5));
+            // One blend with its end and curve chosen: the rasteriser would work out both sides of a choice.
+            bool up = d.y >= 0.0;
+            vec3 c = mix(horizon, up ? zenith : nadir, pow(abs(d.y), up ? 0.6 : 0.5));
             vec3 cell = floor(d * 90.0);
             float h = hash(cell);
             if (h > 0.985) {
