@@ -82,4 +82,5 @@ public static class CloudSave
     public static string DeviceId => Layer.DeviceId;
     public static void ReportScore(string board, long score) => Layer.ReportScore(board, score);
     public static void IncrementAchievement(string id, double percent) => Layer.IncrementAchievement(id, percent);
+    public static void IncrementAchievements(ReadOnlySpan<string> ids, double percent) => Layer.IncrementAchievements(ids, percent);
 }

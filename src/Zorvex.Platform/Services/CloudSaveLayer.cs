@@ -388,12 +388,15 @@ public sealed class CloudSaveLayer
     }
 
     /// <summary>Adds a percentage to an achievement's progress, capped at 100; no completion handler.</summary>
-    public void IncrementAchievement(string id, double percent)
+    public void IncrementAchievement(string id, double percent) => IncrementAchievements([id], percent);
+
+    /// <summary>Adds a percentage to each of some achievements, with one read and one write of their file.</summary>
+    public void IncrementAchievements(ReadOnlySpan<string> ids, double percent)
     {
-        if (!IsSignedIn || !double.IsFinite(percent)) return;
+        if (!IsSignedIn || !double.IsFinite(percent) || ids.IsEmpty) return;
         var path = Path.Combine(CloudFolder, AchievementsFileName);
         var root = LoadCloudObject(path);
-        root[id] = Math.Clamp(ReadProgress(root[id]) + percent, 0, 100);
+        foreach (var id in ids) root[id] = Math.Clamp(ReadProgress(root[id]) + percent, 0, 100);
         WriteCloudObject(path, root);
     }
 

@@ -579,6 +579,21 @@ public sealed class CloudSaveTests : IDisposable
     }
 
     [Fact]
+    public void Achievements_advanced_together_take_one_write_and_each_its_share()
+    {
+        var layer = stand.Boot();
+        layer.IncrementAchievement("stage1", 60);
+        int writes = 0;
+        AtomicFile.FailBeforeRename = path => { if (path.EndsWith(CloudSaveLayer.AchievementsFileName)) writes++; return false; };
+        layer.IncrementAchievements(["stage1", "stage2", "stage2"], 30);
+        layer.IncrementAchievements([], 30);
+        Assert.Equal(1, writes);
+        Assert.Equal(90, layer.GetAchievement("stage1"));
+        Assert.Equal(60, layer.GetAchievement("stage2"));
+        Assert.Equal(0, layer.GetAchievement("stage3"));
+    }
+
+    [Fact]
     public void Without_sign_in_nothing_reaches_the_boards()
     {
         CloudSave.SignInFails = true;
