@@ -25,8 +25,7 @@ internal static class WindowHost
         var made = new Started();
         GameHost MakeHost()
         {
-            // What the first log line and the first records need is loaded beside the start.
-            Log.Prepare();
+            // What the first records need is loaded beside the start.
             RecordJsonContext.Prepare();
             // fontconfig answers while the window opens.
             FontLibrary.StartLookups();
@@ -112,6 +111,9 @@ internal static class WindowHost
         var renderer = new SceneRenderer();
         var ui = new UiRenderer { renderTextures = renderer.TextureOf };
         var audio = new AudioOutput(capture);
+        renderer.Warm();
+        ui.Warm();
+        Driver.Flush();
         firstFrame.GetAwaiter().GetResult();
         var (host, input, pilot, writesBehind) = (started.host!, started.input!, started.pilot, started.writesBehind!);
         input.Live = true;

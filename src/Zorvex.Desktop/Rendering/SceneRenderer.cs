@@ -66,6 +66,43 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.UnloadImage(img);
     }
 
+    /// <summary>
+    /// Draws a speck with each of the scene's programs, in the states the frame draws them with, while the start
+    /// still builds the scene: the software rasteriser compiles its code for a program and its states at their first
+    /// draw, which would otherwise be the first frame's. That frame clears what these leave.
+    /// </summary>
+    public void Warm()
+    {
+        var speck = Matrix4x4.CreateScale(0.01f);
+        Raylib.ClearBackground(RlColor.Black);
+        Raylib.BeginMode3D(new Camera3D(new Vector3(0f, 0f, 1f), Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Raylib.DrawMesh(skyCube, grid.material, speck);
+        Raylib.DrawMesh(skyCube, lit.material, speck);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Raylib.DrawMesh(skyCube, sky.material, speck);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        foreach (var blend in (ReadOnlySpan<BlendMode>)[BlendMode.Additive, BlendMode.Alpha])
+        {
+            Raylib.BeginBlendMode(blend);
+            Rlgl.SetTexture(dot.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(255, 255, 255, 255);
+            Corner(new Vector3(0f, 0.01f, 0f), 0, 0);
+            Corner(Vector3.Zero, 0, 1);
+            Corner(new Vector3(0.01f, 0f, 0f), 1, 1);
+            Corner(new Vector3(0.01f, 0.01f, 0f), 1, 0);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            Raylib.EndBlendMode();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+    }
+
     /// <summary>Game space to OpenGL's: Z mirrored.</summary>
     internal static Vector3 ToGl(Vector3 v) => new(v.X, v.Y, -v.Z);
 

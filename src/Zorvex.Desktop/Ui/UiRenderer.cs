@@ -36,6 +36,25 @@ internal sealed class UiRenderer : IDisposable
         TextMetrics.Current = fonts;
     }
 
+    /// <summary>
+    /// Loads the fonts' first glyphs and draws a glyph and a plain quad, while the start still builds the scene: the
+    /// first frame then neither loads them nor waits for the rasteriser to compile its code for them.
+    /// </summary>
+    public void Warm()
+    {
+        RefreshFonts();
+        fonts.TryGlyph('A', false, 16f, out var font, out var rec, out _, out _);
+        Raylib.DrawTexturePro(font.Texture, rec, new Rectangle(0, 0, 2, 2), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.DrawRectangle(0, 0, 2, 2, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>Loads the glyphs asked for; texts laid out with the old ones are laid out again.</summary>
+    void RefreshFonts()
+    {
+        if (fonts.Refresh()) Label.GlyphEpoch++;
+    }
+
     public void Draw(SceneWorld world)
     {
         showcase ??= UiShowcase.FromEnvironment(fonts);
@@ -46,7 +65,7 @@ internal sealed class UiRenderer : IDisposable
         // Glyphs first: a text with new characters reloads its font before it is laid out for drawing.
         WantGlyphs(ui.drawList);
         WantGlyphs(ui.worldDrawList);
-        if (fonts.Refresh()) Label.GlyphEpoch++;
+        RefreshFonts();
 
         if (ui.worldDrawList.Count > 0 && SetUpCamera())
         {

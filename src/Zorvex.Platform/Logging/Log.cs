@@ -75,7 +75,11 @@ public static class Log
     public static Task Prepare() => Task.Run(() =>
     {
         _ = DateTime.Now.ToString(Stamp);
-        if (EchoToStandardError) _ = Console.Error;
+        if (!EchoToStandardError) return;
+        // The console's first write looks at the terminal.
+        _ = Console.IsOutputRedirected;
+        _ = Console.IsErrorRedirected;
+        _ = Console.Error;
     });
 
     const string Stamp = "yyyy-MM-dd HH:mm:ss.fff";

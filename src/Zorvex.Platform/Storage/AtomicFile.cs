@@ -8,7 +8,7 @@ using Zorvex.Platform.Logging;
 namespace Zorvex.Platform.Storage;
 
 /// <summary>Files written whole or not at all: a temporary file, flushed to disk, then renamed over the old one.</summary>
-public static class AtomicFile
+public static partial class AtomicFile
 {
     /// <summary>Test hook: throws after the temporary file is written and before the rename.</summary>
     internal static Func<string, bool>? FailBeforeRename;
@@ -123,13 +123,18 @@ public static class AtomicFile
     public static string TempPath(string dir, string fileName) => Path.Combine(dir, $".{fileName}.{MachineTag}-{Environment.ProcessId}.tmp");
 
     /// <summary>This machine's name as it stands in temporary file names: letters, digits and '-' only.</summary>
-    internal static readonly string MachineTag = Regex.Replace(Environment.MachineName, "[^A-Za-z0-9-]", "-");
+    internal static readonly string MachineTag = NotInTag().Replace(Environment.MachineName, "-");
+
+    // Made at build time: a regex built at run time costs the start some milliseconds.
+    [GeneratedRegex("[^A-Za-z0-9-]")]
+    private static partial Regex NotInTag();
 
     /// <summary>No write of the game's small files takes this long: a temporary file this old is left over.</summary>
     public static readonly TimeSpan StaleAge = TimeSpan.FromMinutes(10);
 
     // ".NAME.MACHINE-PID.tmp", and ".NAME.PID.tmp" of earlier versions (taken as this machine's).
-    static readonly Regex TempName = new(@"^\..+\.(?:(?<machine>[A-Za-z0-9-]*)-)?(?<pid>\d{1,10})\.tmp$", RegexOptions.CultureInvariant);
+    [GeneratedRegex(@"^\..+\.(?:(?<machine>[A-Za-z0-9-]*)-)?(?<pid>\d{1,10})\.tmp$", RegexOptions.CultureInvariant)]
+    private static partial Regex TempName();
 
     /// <summary>
     /// Removes the temporary files that writes of this game left in a folder when their process was killed:
@@ -145,7 +150,7 @@ public static class AtomicFile
             if (!Directory.Exists(folder)) return 0;
             foreach (var path in Directory.EnumerateFiles(folder, ".*.tmp"))
             {
-                var m = TempName.Match(Path.GetFileName(path));
+                var m = TempName().Match(Path.GetFileName(path));
                 if (!m.Success || !long.TryParse(m.Groups["pid"].Value, out long pid) || pid == Environment.ProcessId) continue;
                 bool mine = !m.Groups["machine"].Success || m.Groups["machine"].Value == MachineTag;
                 bool stale = (mine && !ProcessAlive(pid)) || DateTime.UtcNow - File.GetLastWriteTimeUtc(path) > StaleAge;
