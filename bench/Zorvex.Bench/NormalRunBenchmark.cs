@@ -2,6 +2,7 @@ using Zorvex.Game.Autoplay;
 using Zorvex.Game.Run.Controller;
 using Zorvex.Game.Run.Ship;
 using Zorvex.Platform.Hosting;
+using Zorvex.Platform.Scene;
 
 namespace Zorvex.Bench;
 
@@ -41,18 +42,19 @@ public sealed class NormalRunBenchmark : IBenchmark
         }
         report.Line($"stage {gm.currentStage + 1} after {frames / 60f:F0} s; score {gm.currentScore:F0}, kills {ship.enemiesDestroyed}, shots {ship.shotsFired}, coins {ship.currentGameCoins}");
         report.Measure("frame at stage 5 (piloted, enemies, shots, fire, drops)", Stage5Frames, Step, warmup: 60);
-        AllocationsPerFrame(report, gm, ship, Step);
+        AllocationsPerFrame(report, host.World, ship, Step);
         report.Line($"after stage 5: score {gm.currentScore:F0}, kills {ship.enemiesDestroyed}, shots {ship.shotsFired}, drops live {gm.coinsAndPowerupsParent.childCount}, run in progress {pilot.CurrentRun != null}");
     }
 
     /// <summary>
-    /// Which stage-5 frames allocate: a frame that makes a drop (an instance of a template, by design) or a kill
-    /// is told apart from a steady one, which should allocate nothing.
+    /// Which stage-5 frames allocate: a frame that makes or destroys an object (an enemy, a drop, an effect, each an
+    /// instance of a template by design) or has a kill, a pickup or a hit is told apart from a steady one, which
+    /// should allocate nothing.
     /// </summary>
-    static void AllocationsPerFrame(BenchReport report, GameManager gm, PlayerController ship, Action step) =>
-        report.Report("stage 5, steady frames (no drop made, no kill, pickup or hit)", Stage5Frames, step, () =>
+    static void AllocationsPerFrame(BenchReport report, SceneWorld world, PlayerController ship, Action step) =>
+        report.Report("stage 5, steady frames (no object made or destroyed, no kill, pickup or hit)", Stage5Frames, step, () =>
         {
-            int drops = gm.coinsAndPowerupsParent.childCount, kills = ship.enemiesDestroyed, coins = ship.currentGameCoins, hits = ship.hits;
-            return () => gm.coinsAndPowerupsParent.childCount <= drops && ship.enemiesDestroyed == kills && ship.currentGameCoins == coins && ship.hits == hits;
+            int objects = world.ObjectCount, kills = ship.enemiesDestroyed, coins = ship.currentGameCoins, hits = ship.hits;
+            return () => world.ObjectCount == objects && ship.enemiesDestroyed == kills && ship.currentGameCoins == coins && ship.hits == hits;
         });
 }
