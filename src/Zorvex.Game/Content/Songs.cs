@@ -76,9 +76,9 @@ public static class Songs
             (index, into) => WriteStretch(s, frames, gain.Value, index * ChunkFrames, into), jumps);
     }
 
-    // About six seconds a stretch (a 512 KB buffer of samples): a voice held across an edge is run again from its
-    // start, so shorter stretches cost more time.
-    internal const int ChunkFrames = 1 << 18;
+    // About a second and a half a stretch (a 128 KB buffer of samples): a voice held across an edge is run again from
+    // its start, so shorter stretches cost more time (this length about a fifth more than six seconds would).
+    internal const int ChunkFrames = 1 << 16;
 
     /// <summary>
     /// The song as 16-bit samples, made a stretch at a time twice: once to measure its level, once to write it.

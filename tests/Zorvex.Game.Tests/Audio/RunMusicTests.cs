@@ -67,6 +67,8 @@ public class RunMusicTests
         using var f = new RunFixture(normalBest: 100);
         f.Gm.StartGame();
         Assert.True(Song(1).WaitUntilLoaded());
+        // Past the song's first stretch, which the fast steps here can reach before a worker has made the next one.
+        AudioEngine.Current!.waitsForClips = true;
         f.Host.RunSeconds(1.5f);
         f.Gm.PauseGame();
         float at = Source.time;
