@@ -114,6 +114,7 @@ internal static class WindowHost
         renderer.Warm();
         ui.Warm();
         Driver.Flush();
+        using var trimming = NativeHeap.StartTrimming();
         firstFrame.GetAwaiter().GetResult();
         var (host, input, pilot, writesBehind) = (started.host!, started.input!, started.pilot, started.writesBehind!);
         input.Live = true;
