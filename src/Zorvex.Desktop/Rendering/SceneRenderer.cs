@@ -267,13 +267,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var right = ToGl(cam.transform.right);
         var up = ToGl(cam.transform.up);
         Rlgl.DisableDepthMask();
+        // The blend changes only between systems that blend differently: each change sends the quads so far to the
+        // driver, and systems that blend alike then go in one batch, in the same order.
+        BlendMode? blend = null;
         for (int s = 0; s < systems.Count; s++)
         {
             var ps = systems[s];
             if (ps.particleCount == 0 || !ps.isActiveAndEnabled || !cam.Sees(ps.gameObject.layer)) continue;
-            bool additive = ps.material?.shader == "Additive";
+            var mode = ps.material?.shader == "Additive" ? BlendMode.Additive : BlendMode.Alpha;
             var tint = ps.material?.color ?? GameColor.white;
-            Raylib.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+            if (mode != blend)
+            {
+                Raylib.BeginBlendMode(mode);
+                blend = mode;
+            }
             Rlgl.SetTexture(dot.Id);
             Rlgl.Begin(DrawMode.Quads);
             foreach (ref readonly var p in ps.Particles)
@@ -291,8 +298,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             Rlgl.End();
             Rlgl.SetTexture(0);
-            Raylib.EndBlendMode();
         }
+        if (blend != null) Raylib.EndBlendMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }
