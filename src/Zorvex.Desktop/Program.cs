@@ -10,8 +10,9 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        // What the first log line needs is loaded while the command line is read.
+        // What the first log line and the first records need is loaded while the command line is read.
         Zorvex.Platform.Logging.Log.Prepare();
+        Zorvex.Game.State.RecordJsonContext.Prepare();
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder of the game's files (default: $ZORVEX_DATA_DIR, $XDG_DATA_HOME/zorvex or ~/.local/share/zorvex)" };
         var frames = ArgumentRules.WholeNumber("--frames", "Quit after this many frames", "a whole number of frames, such as 600", min: 1);
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame to this file" };

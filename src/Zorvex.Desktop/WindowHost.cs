@@ -5,7 +5,6 @@ using Zorvex.Desktop.Rendering;
 using Zorvex.Desktop.Ui;
 using Zorvex.Game;
 using Zorvex.Game.Autoplay;
-using Zorvex.Game.State;
 using Zorvex.Platform.Audio;
 using Zorvex.Platform.Hosting;
 using Zorvex.Platform.Logging;
@@ -25,8 +24,6 @@ internal static class WindowHost
         var made = new Started();
         GameHost MakeHost()
         {
-            // What the first records need is loaded beside the start.
-            RecordJsonContext.Prepare();
             // fontconfig answers while the window opens.
             FontLibrary.StartLookups();
             GameScenes.RegisterAll();
