@@ -115,7 +115,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Draw(SceneWorld world)
     {
-        world.FindObjectsOfType(drawn, false);
+        drawn.Clear();
+        foreach (var r in LiveRenderers.For(world).All)
+            if (r.isActiveAndEnabled) drawn.Add(r);
         var main = GameCamera.main;
         if (main != null)
             foreach (var r in drawn)

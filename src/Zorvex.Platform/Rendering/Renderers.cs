@@ -29,7 +29,36 @@ public sealed class MeshRenderer : Behaviour
         set { own = value; sharedMaterial = value; }
     }
 
-    protected internal override void OnCloned() { base.OnCloned(); own = null; }
+    LiveRenderers? live;
+
+    internal override void InternalEnable()
+    {
+        base.InternalEnable();
+        if (owner.scene is not { } scene) return;
+        live = LiveRenderers.For(scene);
+        live.Add(this);
+    }
+
+    internal override void InternalDisable()
+    {
+        base.InternalDisable();
+        live?.Remove(this);
+        live = null;
+    }
+
+    internal override void InternalDestroy()
+    {
+        base.InternalDestroy();
+        live?.Remove(this);
+        live = null;
+    }
+
+    protected internal override void OnCloned()
+    {
+        base.OnCloned();
+        own = null;
+        live = null;
+    }
 }
 
 /// <summary>A directional light.</summary>

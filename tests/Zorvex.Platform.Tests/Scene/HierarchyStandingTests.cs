@@ -1,3 +1,4 @@
+using Zorvex.Platform.Rendering;
 using Zorvex.Platform.Scene;
 
 namespace Zorvex.Platform.Tests.Scene;
@@ -5,7 +6,7 @@ namespace Zorvex.Platform.Tests.Scene;
 /// <summary>
 /// Whether an object is live, whether it is a template, and which components the scene finds are kept between
 /// changes rather than worked out on each question: after any mix of changes they must still be what a walk up
-/// the hierarchy and a search of every object give.
+/// the hierarchy and a search of every object give. So must the live renderers the window draws.
 /// </summary>
 public class HierarchyStandingTests
 {
@@ -30,6 +31,7 @@ public class HierarchyStandingTests
             if (parent != null && !g.InTemplateStore) g.transform.SetParent(parent, false);
             if (random.Next(2) == 0) g.AddComponent<Marker>();
             if (random.Next(3) == 0) g.AddComponent<Other>();
+            if (random.Next(2) == 0) g.AddComponent<MeshRenderer>();
             live.Add(g);
             return g;
         }
@@ -39,7 +41,7 @@ public class HierarchyStandingTests
         {
             live.RemoveAll(g => g.destroyed);
             var g = live[random.Next(live.Count)];
-            switch (random.Next(7))
+            switch (random.Next(8))
             {
                 case 0:
                 case 1: g.SetActive(!g.activeSelf); break;
@@ -52,6 +54,9 @@ public class HierarchyStandingTests
                 case 3: live.AddRange(Object.Instantiate(g).SelfAndDescendants()); break;
                 case 4: Object.Destroy(g); t.Step(); break;
                 case 5: Object.Destroy(g.GetComponent<Marker>()); t.Step(); break;
+                case 6:
+                    if (g.GetComponent<MeshRenderer>() is { } r) r.enabled = !r.enabled;
+                    break;
                 default: Make(g.transform); break;
             }
             live.RemoveAll(x => x.destroyed);
@@ -63,6 +68,7 @@ public class HierarchyStandingTests
             Assert.Equal(Searched<Marker>(live, false), world.FindObjectsOfType<Marker>(false));
             Assert.Equal(Searched<IMarked>(live, true), world.FindObjectsOfType<IMarked>(true));
             Assert.Equal(Searched<Other>(live, false).FirstOrDefault(), world.FindObjectOfType<Other>(false));
+            Assert.Equal(Searched<MeshRenderer>(live, false), LiveRenderers.For(world).All);
             // A type first asked for once the others are known.
             if (step >= 200) Assert.Equal(Searched<Behaviour>(live, false), world.FindObjectsOfType<Behaviour>(false));
         }
