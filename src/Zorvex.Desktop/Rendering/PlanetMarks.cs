@@ -44,8 +44,11 @@ internal sealed unsafe class PlanetMarks : IDisposable
     public void Update(Transform planet, Vector3 viewPos, Vector4[]? affectors, int count, float radius)
     {
         var near = affectors == null || count <= 0 ? ReadOnlySpan<Vector4>.Empty : affectors.AsSpan(0, count);
-        if (marks.Update(planet.localToWorldMatrix, planet.position, viewPos, near, radius, texels, 4))
-            fixed (byte* p = texels) Raylib.UpdateTexture(texture, p);
+        if (!marks.Update(planet.localToWorldMatrix, planet.position, viewPos, near, radius, texels, 4, out int first, out int last)) return;
+        // Only the rows that may have changed go to the driver.
+        int top = first / DotWidth, rows = last / DotWidth - top + 1;
+        fixed (byte* p = texels)
+            Raylib.UpdateTextureRec(texture, new Rectangle(0, top, DotWidth, rows), p + top * DotWidth * 4);
     }
 
     public void Dispose() => Raylib.UnloadTexture(texture);

@@ -81,21 +81,25 @@ public sealed class GridMarks
     /// <summary>
     /// Marks the dots from the affectors (world space) and writes each dot's value to
     /// <c>values[d * stride]</c>, where the values of the last call are still written. Returns whether any value
-    /// may have changed.
+    /// may have changed: only those of the dots from <paramref name="first"/> to <paramref name="last"/> may have.
     /// </summary>
     /// <param name="model">The grid's space to the world's.</param>
     /// <param name="middle">The planet's centre, for which way a dot faces.</param>
-    public bool Update(Matrix4x4 model, Vector3 middle, Vector3 viewPos, ReadOnlySpan<Vector4> affectors, float radius, byte[] values, int stride)
+    public bool Update(Matrix4x4 model, Vector3 middle, Vector3 viewPos, ReadOnlySpan<Vector4> affectors, float radius, byte[] values, int stride,
+        out int first, out int last)
     {
-        bool changed = markedCount > 0;
+        first = int.MaxValue;
+        last = -1;
         for (int i = 0; i < markedCount; i++)
         {
             int d = marked[i];
             marks[d] = 0f;
             values[d * stride] = 0;
+            first = Math.Min(first, d);
+            last = Math.Max(last, d);
         }
         markedCount = 0;
-        if (affectors.IsEmpty) return changed;
+        if (affectors.IsEmpty) return last >= 0;
         if (++frame == int.MaxValue)
         {
             Array.Clear(seenIn);
@@ -129,8 +133,10 @@ public sealed class GridMarks
         {
             int d = marked[i];
             values[d * stride] = (byte)(marks[d] * 255f + 0.5f);
+            first = Math.Min(first, d);
+            last = Math.Max(last, d);
         }
-        return changed || markedCount > 0;
+        return last >= 0;
     }
 
     void Mark(ReadOnlySpan<int> dots, Matrix4x4 model, Vector3 middle, Vector3 viewPos, Vector3 at, float inner, float radius)

@@ -76,10 +76,15 @@ public class GridMarksTests
                 var p = i % 5 == 4 ? middle + new Vector3(0f, 0f, 200f) : above;
                 affectors[i] = new Vector4(p, 0f);
             }
-            marks.Update(model, middle, viewPos, affectors, radius, values, 4);
+            var before = (byte[])values.Clone();
+            bool changed = marks.Update(model, middle, viewPos, affectors, radius, values, 4, out int first, out int last);
             var expected = Reference(centres, model, viewPos, affectors, radius);
             for (int d = 0; d < centres.Length; d++)
+            {
                 if (values[d * 4] != expected[d]) Assert.Fail($"frame {frame}, dot {d}: {values[d * 4]}, expected {expected[d]}");
+                // Only what it says may have changed is sent to the driver.
+                if (values[d * 4] != before[d * 4] && !(changed && d >= first && d <= last)) Assert.Fail($"frame {frame}, dot {d} changed outside {first}..{last}");
+            }
             marked += expected.Count(b => b != 0);
         }
         Assert.True(marked > 100, $"only {marked} marks over the frames: the fixture shows nothing");
@@ -95,14 +100,14 @@ public class GridMarksTests
         var viewPos = new Vector3(0f, 40f, 0f);
         var top = new[] { new Vector4(0f, 20.2f, 0f, 0f) };
 
-        Assert.True(marks.Update(model, Vector3.Zero, viewPos, top, 5f, values, 4));
+        Assert.True(marks.Update(model, Vector3.Zero, viewPos, top, 5f, values, 4, out _, out _));
         Assert.Contains(values, b => b != 0);
 
-        Assert.True(marks.Update(model, Vector3.Zero, viewPos, ReadOnlySpan<Vector4>.Empty, 5f, values, 4));
+        Assert.True(marks.Update(model, Vector3.Zero, viewPos, ReadOnlySpan<Vector4>.Empty, 5f, values, 4, out _, out _));
         Assert.All(values.Where((_, i) => i % 4 == 0), b => Assert.Equal(0, b));
-        Assert.False(marks.Update(model, Vector3.Zero, viewPos, ReadOnlySpan<Vector4>.Empty, 5f, values, 4));
+        Assert.False(marks.Update(model, Vector3.Zero, viewPos, ReadOnlySpan<Vector4>.Empty, 5f, values, 4, out _, out _));
         // Far from every dot: nothing was or is marked.
-        Assert.False(marks.Update(model, Vector3.Zero, viewPos, new[] { new Vector4(0f, 500f, 0f, 0f) }, 5f, values, 4));
+        Assert.False(marks.Update(model, Vector3.Zero, viewPos, new[] { new Vector4(0f, 500f, 0f, 0f) }, 5f, values, 4, out _, out _));
     }
 
     [Fact]
@@ -114,7 +119,7 @@ public class GridMarksTests
         var model = Matrix4x4.CreateScale(40f);
         var viewPos = new Vector3(0f, 40f, 0f);
         var top = new Vector4(0f, 20.2f, 0f, 0f);
-        marks.Update(model, Vector3.Zero, viewPos, new[] { new Vector4(float.NaN), top }, 5f, values, 4);
+        marks.Update(model, Vector3.Zero, viewPos, new[] { new Vector4(float.NaN), top }, 5f, values, 4, out _, out _);
         var expected = Reference(centres, model, viewPos, new[] { top }, 5f);
         Assert.Equal(expected, values.Where((_, i) => i % 4 == 0).ToArray());
     }
