@@ -1,8 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Runtime.InteropServices;
 using System.Text;
-using Raylib_cs;
+using Zorvex.Desktop.Rendering;
 
 namespace Zorvex.Desktop;
 
@@ -34,15 +33,12 @@ internal enum FrameSection
 /// from the section before it. One wait costs the software rasteriser a pass over the whole frame, the same
 /// at every section, so it drops out of the differences; the frame times are read from the frames without one.
 /// </summary>
-internal sealed partial class FrameSplit
+internal sealed class FrameSplit
 {
     public const int Count = (int)FrameSection.Swap + 1;
     /// <summary>One frame in this many waits for the driver once.</summary>
     public const int SampleEvery = 2;
     const int Waitable = Count - 1;
-
-    [LibraryImport("libGL.so.1")]
-    private static partial void glFinish();
 
     // Per frame: the ticks from its start to the end of each section, and the section it waited at (-1: none).
     long[] ticks;
@@ -102,13 +98,8 @@ internal sealed partial class FrameSplit
         frames++;
     }
 
-    void Wait()
-    {
-        Rlgl.DrawRenderBatchActive();
-        try { glFinish(); }
-        // Without the driver's library the split shows only what each section cost to ask for.
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { waits = false; }
-    }
+    // Without the driver's library the split shows only what each section cost to ask for.
+    void Wait() => waits = Driver.Finish();
 
     double EndMs(int frame, FrameSection s) => ticks[frame * Count + (int)s] * 1000.0 / Stopwatch.Frequency;
 
