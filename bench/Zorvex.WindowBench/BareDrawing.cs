@@ -92,7 +92,7 @@ internal sealed class BareDrawing : IDisposable
     {
         if (meshes.TryGetValue(m, out var u) && u.version == m.version) return u.mesh;
         if (u.mesh.VaoId != 0) Raylib.UnloadMesh(u.mesh);
-        var mesh = SceneRenderer.Build(m, false);
+        var mesh = SceneRenderer.Build(m, null);
         meshes[m] = (mesh, m.version);
         return mesh;
     }

@@ -11,14 +11,13 @@ internal sealed class GridShader : BentProgram
     const string Vertex = """
         #version 330
         in vec3 vertexPosition;
+        in vec3 vertexNormal;
         in vec4 vertexColor;
         in vec2 vertexTexCoord;
         in vec4 vertexTangent;
         uniform mat4 matModel;
         uniform mat4 matView;
         uniform mat4 matProjection;
-        uniform sampler2D texture0;
-        uniform int dotWidth;
         out vec4 fragColor;
         out vec2 fragUv;
         out float fragMark;
@@ -26,8 +25,8 @@ internal sealed class GridShader : BentProgram
         void main() {
             vec3 centre = (matModel * vec4(vertexTangent.xyz, 1.0)).xyz;
             vec3 wp = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            int index = int(vertexTangent.w + 0.5);
-            float mark = texelFetch(texture0, ivec2(index % dotWidth, index / dotWidth), 0).r;
+            // The dot's mark, carried in the normal.
+            float mark = vertexNormal.x;
             wp = centre + (wp - centre) * (1.0 + mark * 2.5);
             fragColor = vertexColor;
             fragUv = vertexTexCoord;
@@ -58,7 +57,6 @@ internal sealed class GridShader : BentProgram
     {
         locBase = Loc("baseColor");
         locMark = Loc("markColor");
-        Set(Loc("dotWidth"), PlanetMarks.DotWidth);
     }
 
     public void Draw(Material mat)

@@ -2,24 +2,33 @@ using System.Numerics;
 using Raylib_cs;
 using Zorvex.Platform.Rendering;
 using GameMesh = Zorvex.Platform.Rendering.Mesh;
-using Texture2D = Raylib_cs.Texture2D;
+using RlMesh = Raylib_cs.Mesh;
 using Transform = Zorvex.Platform.Scene.Transform;
 
 namespace Zorvex.Desktop.Rendering;
 
 /// <summary>
-/// One texel per planet dot: how strongly the nearest affector marks it, for the grid's shader to swell and
-/// colour the dot. Worked out here rather than in a pass of its own: a handful of affectors near a few dots each is
-/// little work, while a render-texture pass costs the software rasteriser a flush and a wait a frame.
+/// How strongly the nearest affector marks each planet dot, for the grid's shader to swell and colour the dot.
+/// Worked out here rather than in a pass of its own: a handful of affectors near a few dots each is little work,
+/// while a render-texture pass costs the software rasteriser a flush and a wait a frame. The marks ride in the
+/// dots' vertices, in the normal the grid has no other use for: the rasteriser shades vertices on the thread that
+/// draws, and a texture read there for each of the grid's vertices cost that thread about 0.2 ms a frame.
 /// </summary>
-internal sealed unsafe class PlanetMarks : IDisposable
+internal sealed unsafe class PlanetMarks
 {
-    internal const int DotWidth = 64;
+    /// <summary>Where raylib keeps a mesh's normals among its vertex buffers.</summary>
+    const int NormalBuffer = 2;
+    // Marks are kept to 8 bits; the shader's float is the byte times the float nearest 1/255, the one product
+    // the rasteriser makes of 8-bit data, so a dot swells as far as an 8-bit texel would make it.
+    const float Unit = (float)(1.0 / 255.0);
 
     readonly GridMarks marks;
-    // RGBA, the mark in red: what the grid's shader reads with texelFetch.
-    readonly byte[] texels;
-    public readonly Texture2D texture;
+    readonly byte[] values;
+    // Per uploaded vertex: its dot (past the last dot for a vertex of no whole dot), and the normal sent for it.
+    readonly int[] vertexDot;
+    readonly Vector3[] normals;
+    // Per dot: the lowest and highest uploaded vertex of it.
+    readonly int[] lowVertex, highVertex;
 
     public PlanetMarks(GameMesh grid)
     {
@@ -27,29 +36,50 @@ internal sealed unsafe class PlanetMarks : IDisposable
         var centres = new Vector3[grid.vertices.Length / 4];
         for (int d = 0; d < centres.Length; d++) centres[d] = QuadCentre(grid.vertices, d * 4);
         marks = new GridMarks(centres);
-        int rows = Math.Max(1, (centres.Length + DotWidth - 1) / DotWidth);
-        texels = new byte[DotWidth * rows * 4];
-        for (int i = 3; i < texels.Length; i += 4) texels[i] = 255;
-        fixed (byte* p = texels)
+        values = new byte[centres.Length];
+        lowVertex = new int[centres.Length];
+        highVertex = new int[centres.Length];
+        Array.Fill(lowVertex, int.MaxValue);
+        Array.Fill(highVertex, -1);
+        int count = SceneRenderer.UploadedVertices(grid);
+        vertexDot = new int[count];
+        normals = new Vector3[count];
+        for (int i = 0; i < count; i++)
         {
-            var img = new Image { Data = p, Width = DotWidth, Height = rows, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            texture = Raylib.LoadTextureFromImage(img);
+            int d = SceneRenderer.SourceVertex(grid, i) / 4;
+            vertexDot[i] = d;
+            if (d >= centres.Length) continue;
+            lowVertex[d] = Math.Min(lowVertex[d], i);
+            highVertex[d] = Math.Max(highVertex[d], i);
         }
-        Raylib.SetTextureFilter(texture, TextureFilter.Point);
     }
 
     internal static Vector3 QuadCentre(Vector3[] v, int first) => (v[first] + v[first + 1] + v[first + 2] + v[first + 3]) / 4f;
 
-    /// <summary>Marks the dots from the affectors (game space, the first <paramref name="count"/>) and uploads them.</summary>
-    public void Update(Transform planet, Vector3 viewPos, Vector4[]? affectors, int count, float radius)
+    /// <summary>A vertex's mark, as the grid's shader reads it.</summary>
+    internal Vector3 Normal(int vertex)
     {
-        var near = affectors == null || count <= 0 ? ReadOnlySpan<Vector4>.Empty : affectors.AsSpan(0, count);
-        if (!marks.Update(planet.localToWorldMatrix, planet.position, viewPos, near, radius, texels, 4, out int first, out int last)) return;
-        // Only the rows that may have changed go to the driver.
-        int top = first / DotWidth, rows = last / DotWidth - top + 1;
-        fixed (byte* p = texels)
-            Raylib.UpdateTextureRec(texture, new Rectangle(0, top, DotWidth, rows), p + top * DotWidth * 4);
+        int d = vertexDot[vertex];
+        return new Vector3(d < values.Length ? values[d] * Unit : 0f, 0f, 0f);
     }
 
-    public void Dispose() => Raylib.UnloadTexture(texture);
+    /// <summary>
+    /// Marks the dots from the affectors (game space, the first <paramref name="count"/>) and sends the vertices of
+    /// those that may have changed to <paramref name="mesh"/>, the grid as uploaded.
+    /// </summary>
+    public void Update(RlMesh mesh, Transform planet, Vector3 viewPos, Vector4[]? affectors, int count, float radius)
+    {
+        var near = affectors == null || count <= 0 ? ReadOnlySpan<Vector4>.Empty : affectors.AsSpan(0, count);
+        if (!marks.Update(planet.localToWorldMatrix, planet.position, viewPos, near, radius, values, 1, out int first, out int last)) return;
+        int lo = int.MaxValue, hi = -1;
+        for (int d = first; d <= last; d++)
+        {
+            lo = Math.Min(lo, lowVertex[d]);
+            hi = Math.Max(hi, highVertex[d]);
+        }
+        if (hi < lo) return;
+        for (int i = lo; i <= hi; i++) normals[i] = Normal(i);
+        fixed (Vector3* p = &normals[lo])
+            Raylib.UpdateMeshBuffer(mesh, NormalBuffer, p, (hi - lo + 1) * sizeof(Vector3), lo * sizeof(Vector3));
+    }
 }

@@ -128,7 +128,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var affectors = mat.GetVectorArray(ShaderProperties.Affectors);
                 int count = Math.Max(0, Math.Min(mat.GetInt(ShaderProperties.AffectorCount), Math.Min(affectors?.Length ?? 0, AffectorCapacity)));
                 float radius = mat.HasFloat(ShaderProperties.MarkRadius) ? mat.GetFloat(ShaderProperties.MarkRadius) : 2.5f;
-                Upload(mesh, true).marks!.Update(r.transform, main.transform.position, affectors, count, radius);
+                var up = Upload(mesh, true);
+                up.marks!.Update(up.mesh, r.transform, main.transform.position, affectors, count, radius);
             }
         split?.Mark(FrameSection.Marks);
 
@@ -222,7 +223,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 var up = Upload(mesh, true);
                 grid.Draw(mat);
-                grid.material.Maps[0].Texture = up.marks!.texture;
                 Raylib.DrawMesh(up.mesh, grid.material, model);
                 continue;
             }
@@ -317,9 +317,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (meshes.TryGetValue(m, out var u) && u.version == m.version) return u;
         if (u != null) Unload(u);
         u ??= new Uploaded();
-        u.mesh = Build(m, quadCentres);
-        u.seeThrough = Array.Exists(m.colors, c => c.a < 1f);
         if (quadCentres) u.marks = new PlanetMarks(m);
+        u.mesh = Build(m, u.marks);
+        u.seeThrough = Array.Exists(m.colors, c => c.a < 1f);
         u.version = m.version;
         meshes[m] = u;
         return u;
@@ -328,16 +328,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
     static void Unload(Uploaded u)
     {
         Raylib.UnloadMesh(u.mesh);
-        u.marks?.Dispose();
         u.marks = null;
     }
 
-    /// <summary>The mesh as raylib draws it, uploaded; <paramref name="quadCentres"/> for a planet grid.</summary>
-    internal static RlMesh Build(GameMesh m, bool quadCentres)
+    // raylib indexes with 16 bits: larger meshes are drawn unindexed, three vertices a triangle.
+    static bool Indexed(GameMesh m) => m.vertices.Length <= ushort.MaxValue;
+
+    /// <summary>How many vertices the mesh has as uploaded.</summary>
+    internal static int UploadedVertices(GameMesh m) => Indexed(m) ? m.vertices.Length : m.triangles.Length;
+
+    /// <summary>The mesh's own vertex that uploaded vertex <paramref name="i"/> is.</summary>
+    internal static int SourceVertex(GameMesh m, int i) => Indexed(m) ? i : m.triangles[Reversed(i)];
+
+    /// <summary>The mesh as raylib draws it, uploaded; a planet grid with its <paramref name="marks"/>.</summary>
+    internal static RlMesh Build(GameMesh m, PlanetMarks? marks)
     {
-        // raylib indexes with 16 bits: larger meshes are drawn unindexed.
-        bool indexed = m.vertices.Length <= ushort.MaxValue;
-        int count = indexed ? m.vertices.Length : m.triangles.Length;
+        bool indexed = Indexed(m), quadCentres = marks != null;
+        int count = UploadedVertices(m);
         var rl = new RlMesh(count, m.triangles.Length / 3);
         rl.AllocVertices();
         rl.AllocNormals();
@@ -352,9 +359,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var tan = quadCentres ? rl.TangentsAs<Vector4>() : default;
         for (int i = 0; i < count; i++)
         {
-            int s = indexed ? i : m.triangles[Reversed(i)];
+            int s = SourceVertex(m, i);
             pos[i] = m.vertices[s];
-            nor[i] = s < m.normals.Length ? m.normals[s] : Vector3.UnitY;
+            nor[i] = marks != null ? marks.Normal(i) : s < m.normals.Length ? m.normals[s] : Vector3.UnitY;
             col[i] = s < m.colors.Length ? ToRl(m.colors[s]) : RlColor.White;
             uv[i] = s < m.uv.Length ? m.uv[s] : Vector2.Zero;
             if (quadCentres)
@@ -362,7 +369,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 // The grid's vertices come four to a dot: the centre lets the shader swell a dot in place.
                 int q = s / 4 * 4;
                 var c = q + 3 < m.vertices.Length ? PlanetMarks.QuadCentre(m.vertices, q) : m.vertices[s];
-                tan[i] = new Vector4(c, s / 4);
+                tan[i] = new Vector4(c, 0f);
             }
         }
         if (indexed)
