@@ -70,7 +70,7 @@ internal sealed unsafe class PlanetMarks
     public void Update(RlMesh mesh, Transform planet, Vector3 viewPos, Vector4[]? affectors, int count, float radius)
     {
         var near = affectors == null || count <= 0 ? ReadOnlySpan<Vector4>.Empty : affectors.AsSpan(0, count);
-        if (!marks.Update(planet.localToWorldMatrix, planet.position, viewPos, near, radius, values, 1, out int first, out int last)) return;
+        if (!marks.Update(planet.localToWorldMatrix, planet.position, viewPos, near, radius, values, out int first, out int last)) return;
         int lo = int.MaxValue, hi = -1;
         for (int d = first; d <= last; d++)
         {

@@ -80,12 +80,12 @@ public sealed class GridMarks
 
     /// <summary>
     /// Marks the dots from the affectors (world space) and writes each dot's value to
-    /// <c>values[d * stride]</c>, where the values of the last call are still written. Returns whether any value
+    /// <c>values[d]</c>, where the values of the last call are still written. Returns whether any value
     /// may have changed: only those of the dots from <paramref name="first"/> to <paramref name="last"/> may have.
     /// </summary>
     /// <param name="model">The grid's space to the world's.</param>
     /// <param name="middle">The planet's centre, for which way a dot faces.</param>
-    public bool Update(Matrix4x4 model, Vector3 middle, Vector3 viewPos, ReadOnlySpan<Vector4> affectors, float radius, byte[] values, int stride,
+    public bool Update(Matrix4x4 model, Vector3 middle, Vector3 viewPos, ReadOnlySpan<Vector4> affectors, float radius, byte[] values,
         out int first, out int last)
     {
         first = int.MaxValue;
@@ -94,7 +94,7 @@ public sealed class GridMarks
         {
             int d = marked[i];
             marks[d] = 0f;
-            values[d * stride] = 0;
+            values[d] = 0;
             first = Math.Min(first, d);
             last = Math.Max(last, d);
         }
@@ -132,7 +132,7 @@ public sealed class GridMarks
         for (int i = 0; i < markedCount; i++)
         {
             int d = marked[i];
-            values[d * stride] = (byte)(marks[d] * 255f + 0.5f);
+            values[d] = (byte)(marks[d] * 255f + 0.5f);
             first = Math.Min(first, d);
             last = Math.Max(last, d);
         }

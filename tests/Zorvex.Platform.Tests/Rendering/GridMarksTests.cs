@@ -59,7 +59,7 @@ public class GridMarksTests
     {
         var centres = Sphere(4000);
         var marks = new GridMarks(centres);
-        var values = new byte[centres.Length * 4];
+        var values = new byte[centres.Length];
         var random = new Random(7);
         float radius = kind == "whole planet in reach" ? 60f : 2.5f;
         int marked = 0;
@@ -77,13 +77,13 @@ public class GridMarksTests
                 affectors[i] = new Vector4(p, 0f);
             }
             var before = (byte[])values.Clone();
-            bool changed = marks.Update(model, middle, viewPos, affectors, radius, values, 4, out int first, out int last);
+            bool changed = marks.Update(model, middle, viewPos, affectors, radius, values, out int first, out int last);
             var expected = Reference(centres, model, viewPos, affectors, radius);
             for (int d = 0; d < centres.Length; d++)
             {
-                if (values[d * 4] != expected[d]) Assert.Fail($"frame {frame}, dot {d}: {values[d * 4]}, expected {expected[d]}");
+                if (values[d] != expected[d]) Assert.Fail($"frame {frame}, dot {d}: {values[d]}, expected {expected[d]}");
                 // Only what it says may have changed is sent to the driver.
-                if (values[d * 4] != before[d * 4] && !(changed && d >= first && d <= last)) Assert.Fail($"frame {frame}, dot {d} changed outside {first}..{last}");
+                if (values[d] != before[d] && !(changed && d >= first && d <= last)) Assert.Fail($"frame {frame}, dot {d} changed outside {first}..{last}");
             }
             marked += expected.Count(b => b != 0);
         }
@@ -95,19 +95,19 @@ public class GridMarksTests
     {
         var centres = Sphere(500);
         var marks = new GridMarks(centres);
-        var values = new byte[centres.Length * 4];
+        var values = new byte[centres.Length];
         var model = Matrix4x4.CreateScale(40f);
         var viewPos = new Vector3(0f, 40f, 0f);
         var top = new[] { new Vector4(0f, 20.2f, 0f, 0f) };
 
-        Assert.True(marks.Update(model, Vector3.Zero, viewPos, top, 5f, values, 4, out _, out _));
+        Assert.True(marks.Update(model, Vector3.Zero, viewPos, top, 5f, values, out _, out _));
         Assert.Contains(values, b => b != 0);
 
-        Assert.True(marks.Update(model, Vector3.Zero, viewPos, ReadOnlySpan<Vector4>.Empty, 5f, values, 4, out _, out _));
-        Assert.All(values.Where((_, i) => i % 4 == 0), b => Assert.Equal(0, b));
-        Assert.False(marks.Update(model, Vector3.Zero, viewPos, ReadOnlySpan<Vector4>.Empty, 5f, values, 4, out _, out _));
+        Assert.True(marks.Update(model, Vector3.Zero, viewPos, ReadOnlySpan<Vector4>.Empty, 5f, values, out _, out _));
+        Assert.All(values, b => Assert.Equal(0, b));
+        Assert.False(marks.Update(model, Vector3.Zero, viewPos, ReadOnlySpan<Vector4>.Empty, 5f, values, out _, out _));
         // Far from every dot: nothing was or is marked.
-        Assert.False(marks.Update(model, Vector3.Zero, viewPos, new[] { new Vector4(0f, 500f, 0f, 0f) }, 5f, values, 4, out _, out _));
+        Assert.False(marks.Update(model, Vector3.Zero, viewPos, new[] { new Vector4(0f, 500f, 0f, 0f) }, 5f, values, out _, out _));
     }
 
     [Fact]
@@ -115,12 +115,12 @@ public class GridMarksTests
     {
         var centres = Sphere(500);
         var marks = new GridMarks(centres);
-        var values = new byte[centres.Length * 4];
+        var values = new byte[centres.Length];
         var model = Matrix4x4.CreateScale(40f);
         var viewPos = new Vector3(0f, 40f, 0f);
         var top = new Vector4(0f, 20.2f, 0f, 0f);
-        marks.Update(model, Vector3.Zero, viewPos, new[] { new Vector4(float.NaN), top }, 5f, values, 4, out _, out _);
+        marks.Update(model, Vector3.Zero, viewPos, new[] { new Vector4(float.NaN), top }, 5f, values, out _, out _);
         var expected = Reference(centres, model, viewPos, new[] { top }, 5f);
-        Assert.Equal(expected, values.Where((_, i) => i % 4 == 0).ToArray());
+        Assert.Equal(expected, values);
     }
 }
